@@ -1,0 +1,3 @@
+namespace Tarnwick.Platform.Raylib;
+
+internal static class Placeholder { }

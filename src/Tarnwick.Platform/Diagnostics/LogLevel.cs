@@ -1,0 +1,3 @@
+namespace Tarnwick.Platform.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error, Exception }

@@ -1,0 +1,19 @@
+namespace Tarnwick.Platform.Host;
+
+/// <summary>What the loop needs from a window (or from no window): time, devices, drawing.</summary>
+public interface IGameBackend : IDisposable
+{
+    bool IsHeadless { get; }
+
+    /// <summary>The user asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Seconds the coming frame covers.</summary>
+    float NextFrameSeconds();
+
+    /// <summary>Reads the devices into the scene's input layer before the frame runs.</summary>
+    void PollDevices(Scene.Scene scene);
+
+    /// <summary>Draws the frame that just ran.</summary>
+    void Render(Scene.Scene scene);
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Tarnwick.Platform.Input;
+
+/// <summary>
+/// Turns the backend's device state into the game's intents once per frame: finger events and the
+/// controller direction.
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly Scene.Scene _scene;
+
+    internal InputSystem(Scene.Scene scene) => _scene = scene;
+
+    public ControllerInput Controller { get; } = new();
+
+    /// <summary>Raised for a finger that came down this frame.</summary>
+    public event Action<Finger>? FingerWentDown;
+
+    /// <summary>Raised for a finger that left the screen this frame.</summary>
+    public event Action<Finger>? FingerWentUp;
+
+    internal void Poll()
+    {
+        _ = _scene;
+        _ = FingerWentDown;
+        _ = FingerWentUp;
+        _ = Vector2.Zero;
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.Physics;
+
+/// <summary>Lets the physics world move an object: kinematic bodies stay where code puts them.</summary>
+public sealed class Rigidbody : Component
+{
+    public bool IsKinematic { get; set; }
+    public bool UseGravity { get; set; } = true;
+    public Vector3 Velocity { get; set; }
+}

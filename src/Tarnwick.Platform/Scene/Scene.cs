@@ -1,0 +1,201 @@
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Physics;
+using Tarnwick.Platform.Tweening;
+
+namespace Tarnwick.Platform.Scene;
+
+/// <summary>
+/// The one scene of the game: owns every object and runs the frame in a fixed order
+/// (start, input, update, physics, tweens, delayed calls, late update, end-of-frame removals).
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _starting = new();
+    private readonly List<GameObject> _destroyAtEnd = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private bool _needsCompaction;
+
+    public Scene(int seed = 0)
+    {
+        Random = new RandomSource(seed);
+        Tweens = new TweenEngine(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputSystem(this);
+        DelayedCalls = new DelayedCalls(this);
+        Current = this;
+    }
+
+    /// <summary>The scene new objects join when none is named; the last scene created.</summary>
+    public static Scene? Current { get; private set; }
+
+    public FrameClock Clock { get; } = new();
+    public RandomSource Random { get; }
+    public TweenEngine Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public InputSystem Input { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Runs one frame of dt seconds.</summary>
+    public void Step(float dt)
+    {
+        Current = this;
+        Clock.Advance(dt);
+        RunStarts();
+        Input.Poll();
+        RunPhase(_updaters, static c => c.Update());
+        Physics.Step(dt);
+        Tweens.Advance(dt);
+        DelayedCalls.RunDue();
+        RunPhase(_lateUpdaters, static c => c.LateUpdate());
+        FlushDestroyed();
+    }
+
+    /// <summary>Runs the first-frame hooks of components created since the last frame, as a host
+    /// does before the first frame so that start-up work sees a built scene.</summary>
+    public void RunStarts()
+    {
+        // Starts may create objects whose own Start must also run before the frame goes on.
+        for (int pass = 0; pass < 8 && _starting.Count > 0; pass++)
+        {
+            var batch = _starting.ToArray();
+            _starting.Clear();
+            foreach (var c in batch)
+            {
+                if (c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) { _starting.Add(c); continue; }
+                c.Started = true;
+                Guard(c, static x => x.Start());
+            }
+            if (batch.All(c => !c.Started && !c.IsDestroyed)) break;
+        }
+    }
+
+    /// <summary>Every object of the scene, depth first from each root in order.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (int i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (t.GameObject.IsDestroyed) continue;
+            yield return t.GameObject;
+            for (int i = t.Children.Count - 1; i >= 0; i--) stack.Push(t.Children[i]);
+        }
+    }
+
+    /// <summary>The first object in the scene with that name, searched depth first.</summary>
+    public GameObject? Find(string name) => AllObjects().FirstOrDefault(o => o.Name == name);
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type T, in creation order.</summary>
+    public IEnumerable<T> ComponentsOf<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (!c.IsDestroyed && c is T t) yield return t;
+    }
+
+    internal void AddRoot(GameObject obj) => _roots.Add(obj);
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+
+    internal void Register(Component c)
+    {
+        _components.Add(c);
+        if (Overrides(c.GetType(), nameof(Component.Update))) _updaters.Add(c);
+        if (Overrides(c.GetType(), nameof(Component.LateUpdate))) _lateUpdaters.Add(c);
+        Physics.Register(c);
+        Guard(c, static x => x.Awake());
+        if (!c.IsDestroyed) _starting.Add(c);
+    }
+
+    internal void DestroyAtEndOfFrame(GameObject obj)
+    {
+        if (!obj.IsDestroyed && !_destroyAtEnd.Contains(obj)) _destroyAtEnd.Add(obj);
+    }
+
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.Transform.DetachForDestroy();
+        DestroySubtree(obj);
+        _needsCompaction = true;
+    }
+
+    private void DestroySubtree(GameObject obj)
+    {
+        obj.MarkDestroyed();
+        foreach (var c in obj.Components)
+        {
+            if (c.IsDestroyed) continue;
+            c.MarkDestroyed();
+            Guard(c, static x => x.OnDestroy());
+        }
+        foreach (var child in obj.Transform.Children.ToArray()) DestroySubtree(child.GameObject);
+    }
+
+    private void FlushDestroyed()
+    {
+        if (_destroyAtEnd.Count > 0)
+        {
+            var batch = _destroyAtEnd.ToArray();
+            _destroyAtEnd.Clear();
+            foreach (var obj in batch) DestroyNow(obj);
+        }
+        if (_needsCompaction)
+        {
+            _components.RemoveAll(static c => c.IsDestroyed);
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            Physics.Compact();
+            _needsCompaction = false;
+        }
+    }
+
+    private static void RunPhase(List<Component> list, Action<Component> hook)
+    {
+        // Components added during the phase wait for the next frame.
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, hook);
+        }
+    }
+
+    internal static void Guard(Component c, Action<Component> hook)
+    {
+        try { hook(c); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    private static readonly Dictionary<(Type, string), bool> OverrideCache = new();
+
+    private static bool Overrides(Type type, string method)
+    {
+        lock (OverrideCache)
+        {
+            if (!OverrideCache.TryGetValue((type, method), out var result))
+            {
+                var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+                result = m is not null && m.DeclaringType != typeof(Component);
+                OverrideCache[(type, method)] = result;
+            }
+            return result;
+        }
+    }
+}

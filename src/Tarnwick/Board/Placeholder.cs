@@ -1,0 +1,3 @@
+namespace Tarnwick.Board;
+
+internal static class Placeholder { }
