@@ -1,0 +1,17 @@
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.UI;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A line (or lines) of text in the user interface or on a world canvas.</summary>
+public sealed class TextLabel : Component
+{
+    public string Text { get; set; } = "";
+    public Color Color { get; set; } = Color.Black;
+
+    /// <summary>Height of a line in canvas units (world units on a world canvas).</summary>
+    public float FontSize { get; set; } = 32f;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool Bold { get; set; }
+}
