@@ -28,6 +28,7 @@ public static class GameScene
     {
         ResetStatics();
         CResources.Library = library;
+        GameManager.Create(scene);
         var generatorObject = new GameObject("generator", scene);
         return generatorObject.AddComponent<LevelGenerator>();
     }
@@ -37,5 +38,6 @@ public static class GameScene
     {
         GameManager.ClearBoard();
         GameManager._balls.Clear();
+        GameManager.ResetFlow();
     }
 }
