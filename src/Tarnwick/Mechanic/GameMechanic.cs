@@ -265,13 +265,18 @@ public class GameMechanic : Item
         for (int i = Math.Max(first, 0); i < n; i++)
         {
             int level = i + 1 + Moves - n;
-            float d = StackStagger / n * level;
-            float duration = MathF.Max(total - d, ShortestBlockMove);
-            float delay = total - d >= ShortestBlockMove ? d : total - ShortestBlockMove;
+            var (delay, duration) = StackTiming(n, level, total);
             var block = _blocks[i];
             var to = new Vector3(nextPoss.X, nextPoss.Y, nextPoss.Z - _dBh * level);
             Tweens.Move(block.Transform, to, duration).SetDelay(delay).SetTarget(block);
         }
+    }
+
+    /// <summary>When a block at that stack level leaves and how long it travels: every block arrives at <paramref name="total"/>.</summary>
+    internal static (float Delay, float Duration) StackTiming(int blockCount, int level, float total)
+    {
+        float d = StackStagger / blockCount * level;
+        return total - d >= ShortestBlockMove ? (d, total - d) : (total - ShortestBlockMove, ShortestBlockMove);
     }
 
     private void OnUpdateMove()
