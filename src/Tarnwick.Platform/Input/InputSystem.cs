@@ -14,6 +14,15 @@ public sealed class InputSystem
 
     public ControllerInput Controller { get; } = new();
 
+    /// <summary>Keys, typed characters and the wheel of this frame.</summary>
+    public TextInput Text { get; } = new();
+
+    /// <summary>
+    /// While set, its owner (an open debug console) takes the pointer and the keyboard: fingers raise
+    /// no events and the controller direction reads zero.
+    /// </summary>
+    public object? CapturedBy { get; set; }
+
     /// <summary>Raised for a finger that came down this frame.</summary>
     public event Action<Finger>? FingerWentDown;
 
@@ -22,6 +31,12 @@ public sealed class InputSystem
 
     internal void Poll()
     {
+        Text.BeginFrame();
+        if (CapturedBy is not null)
+        {
+            Controller.Direction = Vector2.Zero;
+            return;
+        }
         _ = _scene;
         _ = FingerWentDown;
         _ = FingerWentUp;
