@@ -23,7 +23,7 @@ public sealed class Scene
     {
         Random = new RandomSource(seed);
         Tweens = new TweenEngine(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Input = new InputSystem(this);
         DelayedCalls = new DelayedCalls(this);
         Current = this;
