@@ -1,0 +1,7 @@
+namespace Tarnwick.Board;
+
+public enum CellType
+{
+    Wall = 0,
+    Floor = 1,
+}

@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Numerics;
+using Tarnwick.Game;
+using Tarnwick.Mechanic;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Json;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Resources;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Board;
+
+/// <summary>Turns level records into scene objects under its "level" child.</summary>
+public sealed partial class LevelGenerator : Component
+{
+    /// <summary>How many leading entries of the index are never replayed once the list is exhausted.</summary>
+    private const int TutorialLevels = 15;
+
+    public static LevelGenerator? Instance { get; private set; }
+
+    internal LevelsJson? _levelsData;
+
+    /// <summary>Material given to the level art.</summary>
+    public Material? Material;
+
+    /// <summary>Builds inside the running game enter the board into the registry; the designers' tools' do not.</summary>
+    public bool RegistersBoard = true;
+
+    /// <summary>Identifier of the level built last, or none.</summary>
+    public string? LevelId { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        var text = CResources.Load<TextAsset>("levels");
+        if (text is null)
+        {
+            Log.Error("[gen] Error: the level index \"levels\" is missing");
+            return;
+        }
+        if (!JsonRecords.TryRead<LevelsJson>(text.Text, out _levelsData, out var reason))
+            Log.Error($"[gen] Error: the level index \"levels\" is not a level index: {reason}");
+    }
+
+    /// <summary>Loads the level with that number; false when there is no index to pick from.</summary>
+    public bool LoadAndRestore(int level)
+    {
+        int count = _levelsData?.levels.Count ?? 0;
+        if (count == 0)
+        {
+            Log.Error($"[gen] Error Load/Restore: level {level}: no level index");
+            return false;
+        }
+        LoadAndRestore(_levelsData!.levels[EntryFor(level, count)]);
+        return true;
+    }
+
+    /// <summary>The index entry a level number plays: itself, or past the end a replay from entry 15 on.</summary>
+    internal static int EntryFor(int level, int count)
+    {
+        if (level < 0) level = 0;
+        if (level < count) return level;
+        return count > TutorialLevels
+            ? TutorialLevels + (level - TutorialLevels) % (count - TutorialLevels)
+            : level % count;
+    }
+
+    public void LoadAndRestore(string id)
+    {
+        var text = CResources.Load<TextAsset>("Levels/" + id);
+        LevelDataJson? record = null;
+        if (text is not null && !JsonRecords.TryRead(text.Text, out record, out var reason))
+            Log.Error($"[gen] Levels/{id}: {reason}");
+        if (record is null)
+        {
+            Log.Error("[gen] Error Load/Restore: " + id);
+            return;
+        }
+        Log.Info("[gen] Load/Restore: " + id + " ? " + "True");
+        LevelId = id;
+        Restore(record);
+    }
+
+    /// <summary>The level object, emptied at once so later searches see only the new board.</summary>
+    internal GameObject GetLevelObject()
+    {
+        var level = Transform.Find("level")?.GameObject;
+        if (level is null)
+        {
+            level = new GameObject("level", Scene);
+            level.Transform.SetParent(Transform, worldPositionStays: false);
+            level.Transform.LocalPosition = Vector3.Zero;
+        }
+        for (int i = level.Transform.ChildCount - 1; i >= 0; i--)
+            level.Transform.GetChild(i).GameObject.DestroyImmediate();
+        return level;
+    }
+
+    /// <summary>Builds the board of a level record. A malformed token or item ends the build where it stands.</summary>
+    public void Restore(LevelDataJson levelData)
+    {
+        var level = GetLevelObject();
+        level.Transform.LocalPosition = new Vector3(levelData.cx, levelData.cy, 0);
+
+        var cellTemplate = RequireTemplate("Cell");
+        var wallTemplate = RequireTemplate("Wall");
+        var ballTemplate = RequireTemplate("Ball");
+        var movesTemplate = RequireTemplate("Moves");
+
+        UpdateArt(levelData);
+
+        if (string.IsNullOrWhiteSpace(levelData.dt)) levelData.dt = LevelDataJson.DefaultLayout;
+        float s = Cell._grid_scale;
+        int floors = 0;
+        foreach (var text in LayoutToken.Split(levelData.dt))
+        {
+            var token = LayoutToken.Parse(text);
+            var local = new Vector3(token.Column * s, token.Row * s, 0);
+            switch (token.Kind)
+            {
+                case "c":
+                case "f":
+                    BuildSquare(cellTemplate, level, local, token.Color, CellType.Floor, new Vector3(50, 50, 10), "cell");
+                    floors++;
+                    break;
+                case "w":
+                    BuildSquare(wallTemplate, level, local, token.Color, CellType.Wall, new Vector3(50, 50, 50), "wall");
+                    break;
+                case "b":
+                    // Layout balls hang under the generator itself, so later builds leave them alone.
+                    var ball = Copy(ballTemplate, Transform);
+                    ball.Transform.LocalPosition = local with { Z = Transform.Position.Z - 14 };
+                    ball.Transform.LocalScale = new Vector3(50, 50, 50);
+                    ball.Name = "ball";
+                    break;
+            }
+        }
+
+        if (levelData.itm.Count == 0) levelData.itm.Add(new LevelItemJson { type = "ball", row = 0, column = 0 });
+
+        for (int i = 0; i < levelData.itm.Count; i++)
+        {
+            var item = levelData.itm[i];
+            var local = new Vector3(item.column * s, item.row * s, -14);
+            switch (item.type)
+            {
+                case "ball":
+                    var ball = Copy(ballTemplate, level.Transform);
+                    Place(ball, local, "ball");
+                    if (ball.GetComponent<GameMechanic>() is { } mechanic)
+                    {
+                        mechanic.Color = ColorUtils.HexToColor(item.color);
+                        mechanic.Moves = item.val is null ? floors : ParseCount(item.val);
+                    }
+                    break;
+                case "moves":
+                    var pickup = Copy(movesTemplate, level.Transform);
+                    Place(pickup, local, "moves");
+                    if (pickup.GetComponent<MovesItem>() is { } moves)
+                    {
+                        moves.Color = ColorUtils.HexToColor(item.color);
+                        moves.Moves = item.val ?? "";
+                        if (RegistersBoard) GameManager.Register(moves);
+                    }
+                    break;
+            }
+        }
+
+        UpdateCamera(levelData);
+    }
+
+    private void BuildSquare(Template template, GameObject level, Vector3 local, Color color, CellType type, Vector3 scale, string name)
+    {
+        var square = Copy(template, level.Transform);
+        square.Transform.LocalPosition = local;
+        var cell = square.GetComponent<Cell>()!;
+        cell.Color = color;
+        cell.Type = type;
+        square.Transform.LocalScale = scale;
+        square.Name = name;
+        if (RegistersBoard) GameManager.Register(cell);
+    }
+
+    private static void Place(GameObject obj, Vector3 local, string name)
+    {
+        obj.Transform.LocalPosition = local;
+        obj.Transform.LocalScale = new Vector3(50, 50, 50);
+        obj.Name = name;
+    }
+
+    /// <summary>A copy made where its template stands, then put under the parent keeping its world placement.</summary>
+    private static GameObject Copy(Template template, Transform parent)
+    {
+        var copy = template.Instantiate();
+        copy.Transform.SetParent(parent, worldPositionStays: true);
+        return copy;
+    }
+
+    private static Template RequireTemplate(string path) =>
+        CResources.Load<Template>(path) ?? throw new InvalidOperationException($"the template \"{path}\" is missing from the packed resources");
+
+    private static int ParseCount(string val) =>
+        int.TryParse(val, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"a ball's count \"{val}\" is not a whole number");
+}

@@ -1,0 +1,81 @@
+using Tarnwick.Board;
+using Tarnwick.Mechanic;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Game;
+
+/// <summary>The board registry: floor squares and pickups by grid coordinate, balls in order of arrival.</summary>
+public partial class GameManager : Component
+{
+    public static readonly Dictionary<(int Row, int Column), Cell> Cells = new();
+    public static readonly Dictionary<(int Row, int Column), Item> Items = new();
+    internal static readonly List<GameMechanic> _balls = new();
+
+    /// <summary>The game colour: that of the first ball registered for the level.</summary>
+    public static Color Color { get; private set; }
+
+    /// <summary>The first ball of a level is selected and gives the level its colour.</summary>
+    public static void Register(GameMechanic ball)
+    {
+        if (_balls.Count == 0)
+        {
+            ball.Select();
+            Color = ball.Color;
+        }
+        _balls.Add(ball);
+    }
+
+    /// <summary>Floor squares only; the first square at a coordinate stays.</summary>
+    public static void Register(Cell cell)
+    {
+        cell.UpdateRowColumn();
+        if (cell.Type != CellType.Floor) return;
+        Cells.TryAdd((cell.Row, cell.Column), cell);
+    }
+
+    public static void Register(Item item)
+    {
+        item.UpdateRowColumn();
+        Items.TryAdd((item.Row, item.Column), item);
+    }
+
+    public static Cell? GetCell(int row, int column) =>
+        Cells.TryGetValue((row, column), out var cell) && cell.Exists() ? cell : null;
+
+    public static Item? GetItem(int row, int column) =>
+        Items.TryGetValue((row, column), out var item) && item.Exists() ? item : null;
+
+    /// <summary>Every floor square has an owner; an empty board counts as finished.</summary>
+    public static bool IsFinished()
+    {
+        foreach (var cell in Cells.Values)
+            if (cell.Type == CellType.Floor && !cell.IsOwned) return false;
+        return true;
+    }
+
+    /// <summary>The painted share (p − 1) / (f − 1), unclamped: each ball owns its starting square.</summary>
+    public static float Progress()
+    {
+        float floors = 0, painted = 0;
+        foreach (var cell in Cells.Values)
+        {
+            if (cell.Type != CellType.Floor) continue;
+            floors++;
+            if (cell.IsOwned) painted++;
+        }
+        return (painted - 1f) / (floors - 1f);
+    }
+
+    public static void SetCellActive(bool active)
+    {
+        foreach (var cell in Cells.Values) cell.SetCellActive(active);
+    }
+
+    /// <summary>Forgets the squares and pickups of the level (the balls stay until the flow clears them).</summary>
+    internal static void ClearBoard()
+    {
+        Cells.Clear();
+        Items.Clear();
+    }
+}

@@ -1,0 +1,41 @@
+using Tarnwick.Board;
+using Tarnwick.Mechanic;
+using Tarnwick.Platform.Resources;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Game;
+
+/// <summary>Builds the game's one scene: the level generator, the game manager and everything around them.</summary>
+public static class GameScene
+{
+    /// <summary>The packed resources next to the program.</summary>
+    public static string PackedResourcesRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>The packed resources with the game's templates; a level pack folder, when given,
+    /// stands in for the level index and the level records.</summary>
+    public static ResourceLibrary CreateLibrary(string? levelPackDir = null, string? root = null)
+    {
+        var library = new ResourceLibrary(root ?? PackedResourcesRoot);
+        BoardTemplates.Register(library);
+        MechanicTemplates.Register(library);
+        if (levelPackDir is not null)
+            library.AddTextOverride(path => path == "levels" || path.StartsWith("Levels/", StringComparison.Ordinal), levelPackDir);
+        return library;
+    }
+
+    /// <summary>Creates the scene's objects; their Awake runs now, their Start before the first frame.</summary>
+    public static LevelGenerator Compose(Scene scene, ResourceLibrary library)
+    {
+        ResetStatics();
+        CResources.Library = library;
+        var generatorObject = new GameObject("generator", scene);
+        return generatorObject.AddComponent<LevelGenerator>();
+    }
+
+    /// <summary>Scene-wide state kept in statics starts empty with every new scene.</summary>
+    public static void ResetStatics()
+    {
+        GameManager.ClearBoard();
+        GameManager._balls.Clear();
+    }
+}

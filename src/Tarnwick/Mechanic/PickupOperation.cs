@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Tarnwick.Mechanic;
+
+/// <summary>
+/// A pickup's arithmetic: an operator character and a 32-bit operand, read from texts such as
+/// "+5", "-3", "*2", "/2" or "+-2".
+/// </summary>
+public readonly struct PickupOperation
+{
+    private PickupOperation(char op, int operand, bool isWellFormed)
+    {
+        Operator = op;
+        Operand = operand;
+        IsWellFormed = isWellFormed;
+    }
+
+    public char Operator { get; }
+    public int Operand { get; }
+
+    /// <summary>False for an empty text or one whose rest is not a decimal integer: such a pickup has no result.</summary>
+    public bool IsWellFormed { get; }
+
+    public static PickupOperation Parse(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return default;
+        bool isNumber = int.TryParse(text.AsSpan(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int operand);
+        return new PickupOperation(text[0], isNumber ? operand : 0, isNumber);
+    }
+
+    /// <summary>
+    /// The new count: forwards when a ball completes a step onto the pickup, reversed when it steps
+    /// back off it. An unknown operator gives 0 both ways. False where there is no result: a
+    /// malformed text, a division by zero, or a quotient that does not fit in 32 bits.
+    /// </summary>
+    public bool TryApply(int current, bool reverse, out int result)
+    {
+        result = 0;
+        if (!IsWellFormed)
+            return false;
+        switch (Operator, reverse)
+        {
+            case ('*', false):
+            case ('/', true):
+                result = unchecked(current * Operand);
+                return true;
+            case ('*', true):
+            case ('/', false):
+                return TryDivide(current, Operand, out result);
+            case ('+', false):
+            case ('-', true):
+                result = unchecked(current + Operand);
+                return true;
+            case ('+', true):
+            case ('-', false):
+                result = unchecked(current - Operand);
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    // C# division already truncates towards zero; only the two undefined cases need catching.
+    private static bool TryDivide(int dividend, int divisor, out int quotient)
+    {
+        quotient = 0;
+        if (divisor == 0 || (divisor == -1 && dividend == int.MinValue))
+            return false;
+        quotient = dividend / divisor;
+        return true;
+    }
+
+    public override string ToString() => IsWellFormed ? $"{Operator}{Operand}" : "malformed";
+}

@@ -1,0 +1,9 @@
+namespace Tarnwick.Mechanic;
+
+/// <summary>The answer to a step request.</summary>
+public enum StepKind
+{
+    Refused,
+    Forward,
+    Back,
+}

@@ -1,0 +1,55 @@
+using Tarnwick.Mechanic;
+
+namespace Tarnwick.Tests.Mechanic;
+
+public class PickupOperationTests
+{
+    [Theory]
+    [InlineData("+5", 3, false, 8)]
+    [InlineData("+5", 8, true, 3)]
+    [InlineData("-3", 2, false, -1)]
+    [InlineData("-3", -1, true, 2)]
+    [InlineData("*2", 3, false, 6)]
+    [InlineData("*2", 6, true, 3)]
+    [InlineData("*2", 7, true, 3)]
+    [InlineData("/2", 5, false, 2)]
+    [InlineData("/2", 2, true, 4)]
+    [InlineData("/2", -5, false, -2)]
+    [InlineData("/-2", 5, false, -2)]
+    [InlineData("+-2", 5, false, 3)]
+    [InlineData("-+2", 5, false, 3)]
+    [InlineData("%3", 7, false, 0)]
+    [InlineData("%3", 7, true, 0)]
+    [InlineData("*0", 7, false, 0)]
+    [InlineData("/0", 7, true, 0)]
+    [InlineData("*2", int.MaxValue, false, -2)]
+    [InlineData("+1", int.MaxValue, false, int.MinValue)]
+    public void Applies_the_operation_in_32_bit_integers(string text, int current, bool reverse, int expected)
+    {
+        Assert.True(PickupOperation.Parse(text).TryApply(current, reverse, out int result));
+        Assert.Equal(expected, result);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("", false)]
+    [InlineData("+", false)]
+    [InlineData("+x", false)]
+    [InlineData("%x", false)]
+    [InlineData("*2.5", false)]
+    [InlineData("+99999999999", false)]
+    [InlineData("/0", false)]
+    [InlineData("*0", true)]
+    public void Has_no_result_for_malformed_text_or_a_division_by_zero(string? text, bool reverse)
+    {
+        Assert.False(PickupOperation.Parse(text).TryApply(5, reverse, out _));
+    }
+
+    [Theory]
+    [InlineData("/-1", false)]
+    [InlineData("*-1", true)]
+    public void Has_no_result_for_a_quotient_outside_32_bits(string text, bool reverse)
+    {
+        Assert.False(PickupOperation.Parse(text).TryApply(int.MinValue, reverse, out _));
+    }
+}
