@@ -146,24 +146,24 @@ public sealed class DebugConsole : Component
 
     protected internal override void Update()
     {
-        var keys = Scene.Input.Text;
-        if (keys.WasPressed(Key.Backquote))
+        var input = Scene.Input;
+        if (input.WasPressed(Keys.Backquote))
         {
             Toggle();
             return;
         }
         if (!IsOpen) return;
-        if (keys.WasPressed(Key.Escape))
+        if (input.WasPressed(Keys.Escape))
         {
             HideWindow();
             return;
         }
-        if (keys.WasPressed(Key.PageUp)) ScrollBy(_pageRows);
-        if (keys.WasPressed(Key.PageDown)) ScrollBy(-_pageRows);
-        if (keys.WasPressed(Key.Home)) ScrollBy(int.MaxValue);
-        if (keys.WasPressed(Key.End)) ScrollToBottom();
-        ScrollByWheel(keys.WheelDelta);
-        EditFilter(keys);
+        if (input.WasPressed(Keys.PageUp)) ScrollBy(_pageRows);
+        if (input.WasPressed(Keys.PageDown)) ScrollBy(-_pageRows);
+        if (input.WasPressed(Keys.Home)) ScrollBy(int.MaxValue);
+        if (input.WasPressed(Keys.End)) ScrollToBottom();
+        ScrollByWheel(input.Pointer.Wheel);
+        EditFilter(input.WasPressed(Keys.Backspace), input.TypedText);
     }
 
     private void ScrollByWheel(float notches)
@@ -176,11 +176,11 @@ public sealed class DebugConsole : Component
         ScrollBy(rows);
     }
 
-    private void EditFilter(TextInput keys)
+    private void EditFilter(bool backspace, string typed)
     {
         var filter = _filter;
-        if (keys.WasPressed(Key.Backspace) && filter.Length > 0) filter = filter[..^1];
-        foreach (char c in keys.Typed)
+        if (backspace && filter.Length > 0) filter = filter[..^1];
+        foreach (char c in typed)
             if (c != '`' && !char.IsControl(c)) filter += c;
         Filter = filter;
     }

@@ -20,16 +20,29 @@ public class DebugConsoleTests
         _scene.Step(Frame);
     }
 
-    private void Press(Key key)
+    // The backend feeds the devices every frame; a second, empty frame lets the key go again.
+    private void Devices(Keys keys = Keys.None, string typed = "", float wheel = 0f, bool down = false, Vector2 at = default)
     {
-        _scene.Input.Text.AddPressed(key);
+        _scene.Input.Feed(new DeviceSnapshot { HeldKeys = keys, TypedText = typed, Pointer = new PointerState(down, at, wheel) });
         _scene.Step(Frame);
+    }
+
+    private void Press(Keys key, string typed = "")
+    {
+        Devices(key, typed);
+        Devices();
     }
 
     private void Type(string text)
     {
-        _scene.Input.Text.AddTyped(text);
-        _scene.Step(Frame);
+        Devices(typed: text);
+        Devices();
+    }
+
+    private void Wheel(float notches)
+    {
+        Devices(wheel: notches);
+        Devices();
     }
 
     private List<string> Shown() => _console.ShownRows.Select(r => r.Text).ToList();
@@ -64,23 +77,22 @@ public class DebugConsoleTests
     [Fact]
     public void The_backquote_opens_and_closes_it_and_is_not_typed_into_the_filter()
     {
-        _scene.Input.Text.AddTyped("`");
-        Press(Key.Backquote);
+        Press(Keys.Backquote, "`");
         Assert.True(_console.IsOpen);
         Assert.Equal("", _console.Filter);
-        Press(Key.Backquote);
+        Press(Keys.Backquote);
         Assert.False(_console.IsOpen);
-        Press(Key.Backquote);
-        Press(Key.Escape);
+        Press(Keys.Backquote);
+        Press(Keys.Escape);
         Assert.False(_console.IsOpen);
     }
 
     [Fact]
-    public void A_key_press_counts_for_one_frame_only()
+    public void A_held_backquote_toggles_once()
     {
-        Press(Key.Backquote);
-        _scene.Step(Frame);
-        _scene.Step(Frame);
+        Devices(Keys.Backquote);
+        Devices(Keys.Backquote);
+        Devices(Keys.Backquote);
         Assert.True(_console.IsOpen);
     }
 
@@ -106,7 +118,7 @@ public class DebugConsoleTests
         Log.Info("<color=#FFA100>[mech]</color> Moves: 3");
         Log.Info("[game] Start");
         Log.Error("[MECHANICS] refused");
-        Press(Key.Backquote);
+        Press(Keys.Backquote);
 
         Type("mech");
         Assert.Equal("mech", _console.Filter);
@@ -115,7 +127,7 @@ public class DebugConsoleTests
         Type("]");
         Assert.Equal(new[] { "[mech] Moves: 3" }, Shown());
 
-        Press(Key.Backspace);
+        Press(Keys.Backspace);
         Assert.Equal(2, Shown().Count);
         Type("\b\u0001zzz");
         Assert.Empty(Shown());
@@ -137,7 +149,7 @@ public class DebugConsoleTests
         Assert.Equal("line 99", Shown()[^1]);
         Assert.Equal(90, _console.MaxScrollOffset);
 
-        Press(Key.PageUp);
+        Press(Keys.PageUp);
         Assert.Equal(10, _console.ScrollOffset);
         Assert.Equal("line 89", Shown()[^1]);
 
@@ -146,17 +158,15 @@ public class DebugConsoleTests
         Assert.Equal("line 89", Shown()[^1]);
         Assert.Equal(11, _console.ScrollOffset);
 
-        Press(Key.Home);
+        Press(Keys.Home);
         Assert.Equal(91, _console.ScrollOffset);
         Assert.Equal("line 0", Shown()[0]);
         _console.ScrollBy(1000);
         Assert.Equal("line 0", Shown()[0]);
-        _scene.Input.Text.AddWheel(1);
-        _scene.Step(Frame);
+        Wheel(1);
         Assert.Equal(91, _console.ScrollOffset);
 
-        _scene.Input.Text.AddWheel(-2);
-        _scene.Step(Frame);
+        Wheel(-2);
         Assert.Equal(85, _console.ScrollOffset);
         _console.ScrollBy(-1000);
         Assert.Equal(0, _console.ScrollOffset);
@@ -164,7 +174,7 @@ public class DebugConsoleTests
         // At the bottom, the window follows new lines.
         Log.Info("line 101");
         Assert.Equal("line 101", Shown()[^1]);
-        Press(Key.PageDown);
+        Press(Keys.PageDown);
         Assert.Equal(0, _console.ScrollOffset);
     }
 
@@ -196,12 +206,28 @@ public class DebugConsoleTests
     }
 
     [Fact]
-    public void While_open_the_controller_direction_reads_zero()
+    public void While_open_a_tap_reaches_no_finger_listener_and_the_controller_reads_zero()
     {
-        _scene.Input.Controller.Direction = Vector2.UnitX;
+        var taps = new List<string>();
+        var touch = new GameObject("touch", _scene);
+        touch.AddComponent<FingerDown>().Pressed += _ => taps.Add("down");
+        touch.AddComponent<FingerUp>().Released += _ => taps.Add("up");
+
+        Devices(Keys.Right);
+        Assert.Equal(Vector2.UnitX, _scene.Input.Controller.Direction);
         _console.ShowWindow();
-        _scene.Step(Frame);
+        Devices(Keys.Right);
         Assert.Equal(Vector2.Zero, _scene.Input.Controller.Direction);
+        Devices(down: true, at: new Vector2(200, 300));
+        Devices(down: false, at: new Vector2(200, 300));
+        Assert.Empty(taps);
+
+        _console.HideWindow();
+        Devices(Keys.Right);
+        Assert.Equal(Vector2.UnitX, _scene.Input.Controller.Direction);
+        Devices(down: true, at: new Vector2(200, 300));
+        Devices(down: false, at: new Vector2(200, 300));
+        Assert.Equal(new[] { "down", "up" }, taps);
     }
 
     [Fact]
