@@ -69,6 +69,7 @@ public sealed class InputSystem
     {
         Script?.Apply(this, _scene.Clock.FrameCount);
         ReadPointer(_devices.Pointer);
+        _scene.Ui.HandlePointer(_devices.Pointer);
         _previousKeys = HeldKeys;
         HeldKeys = _devices.HeldKeys;
         TypedText = _devices.TypedText ?? "";
