@@ -86,6 +86,15 @@ public partial class GameManager
         GameEnd?.Invoke();
     }
 
+    /// <summary>The sound of the last block laid, from its beginning even while it still plays.</summary>
+    public static void DoSoundDone()
+    {
+        var done = Instance?.Done;
+        if (!GameOptions.Sound || !done.Exists()) return;
+        done.Stop();
+        done.Play();
+    }
+
     private static void Rebuild()
     {
         var manager = Instance!;

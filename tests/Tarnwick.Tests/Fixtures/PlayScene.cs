@@ -2,7 +2,10 @@ using System.Numerics;
 using Tarnwick.Board;
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
+using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Tests.Fixtures;
@@ -13,16 +16,21 @@ public sealed class PlayScene : IDisposable
     public const float Frame = 1 / 60f;
 
     private readonly LevelPack _pack;
+    private readonly Camera _camera;
 
     public PlayScene(params (string Id, string Json)[] levels)
     {
         Log.ToConsole = false;
         Log.Reset();
+        PlatformServices.Reset();
+        GameOptions.Reset();
         _pack = new LevelPack(levels);
         Scene = new Scene(seed: 7);
         GameScene.Compose(Scene, GameScene.CreateLibrary(_pack.Dir));
         GameEnded = 0;
         GameManager.GameEnd += () => GameEnded++;
+        _camera = new GameObject("test camera", Scene).AddComponent<Camera>();
+        Camera.Main = _camera;
         Step();
     }
 
@@ -38,10 +46,11 @@ public sealed class PlayScene : IDisposable
         for (int i = 0; i < frames; i++) Scene.Step(Frame);
     }
 
+    /// <summary>Holds a direction on the scripted device, as a player holds a swipe.</summary>
     public void Hold(Direction direction) =>
-        Scene.Input.Controller.Direction = new Vector2(direction.ColumnChange, direction.RowChange);
+        Scene.Input.ScriptedDirection = new Vector2(direction.ColumnChange, direction.RowChange);
 
-    public void Release() => Scene.Input.Controller.Direction = Vector2.Zero;
+    public void Release() => Scene.Input.ScriptedDirection = Vector2.Zero;
 
     /// <summary>Frames run until the condition holds; fails after the limit.</summary>
     public int RunUntil(Func<bool> condition, int maxFrames = 600)
@@ -70,10 +79,21 @@ public sealed class PlayScene : IDisposable
         return true;
     }
 
-    /// <summary>Touches a ball the way the player does.</summary>
+    /// <summary>Touches a ball the way the player does: a finger down on the screen where it is drawn, then up.</summary>
     public void Tap(GameMechanic ball)
     {
-        ball._selectable!.IsSelfSelected = true;
+        Release();
+        var at = ball.Transform.Position;
+        _camera.Transform.Position = new Vector3(at.X, at.Y, -1500);
+        TapScreen(_camera.WorldToScreenPoint(at));
+    }
+
+    public void TapScreen(Vector3 screen)
+    {
+        var point = new Vector2(screen.X, screen.Y);
+        Scene.Input.Feed(new DeviceSnapshot { Pointer = new PointerState(true, point) });
+        Step();
+        Scene.Input.Feed(new DeviceSnapshot { Pointer = new PointerState(false, point) });
         Step();
     }
 

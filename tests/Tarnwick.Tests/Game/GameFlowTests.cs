@@ -74,6 +74,28 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void The_end_sequence_paints_for_one_second_after_the_last_block_is_laid()
+    {
+        using var game = new PlayScene(("one", TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2")));
+        var ball = game.Ball;
+        game.Hold(Direction.Right);
+        game.Step();
+        game.Release();
+        game.RunUntil(() => !ball.IsBusy);
+        Assert.True(ball._finished);
+        Assert.False(GameManager.Ended);
+        int splats = game.Manager.PaintCanvas!.Splats.Count;
+        int frames = game.RunUntil(() => GameManager.Ended, 120);
+        Assert.Equal(60, frames);
+        Assert.True(game.Manager.PaintCanvas.Splats.Count >= splats + 59);
+        Assert.All(game.Manager.PaintCanvas.Splats.Skip(splats), s =>
+        {
+            Assert.InRange(s.Position.X, -200f, 200f);
+            Assert.Equal(0f, s.Position.Z);
+        });
+    }
+
+    [Fact]
     public void A_held_direction_steps_without_a_pause_and_release_stops_after_the_current_step()
     {
         using var game = new PlayScene(("line", TestLevel.Json(TestLevel.Floor(1, 6), "ball 0 0 #F94144 6")));

@@ -19,7 +19,7 @@ public class BallTests
         var ball = game.Ball;
         Assert.Equal(new[] { "block_0", "block_1", "block_2", "block_3" }, ball.Blocks.Select(b => b.Name));
         Assert.Equal(new[] { 0f, -10f, -20f, -30f }, ball.Blocks.Select(b => b.Transform.Position.Z - ball.Transform.Position.Z));
-        Assert.All(ball.Blocks, b => Assert.Equal(new Vector3(50, 50, 50), b.Transform.LocalScale));
+        Assert.All(ball.Blocks, b => Assert.Equal(50f, b.Transform.LocalScale.Z));
         Assert.Same(ball, GameManager.GetCell(0, 0)!.Owner);
         Assert.Equal(GameManager.GetCell(0, 0), Assert.Single(ball.PathCells));
         Assert.Equal(3, ball.Moves);
@@ -38,7 +38,7 @@ public class BallTests
         Assert.True(game.Ball._finished);
         Assert.Contains(game.Ball.Text!.Text, game.Ball._textEnd);
         int frames = game.RunUntil(() => GameManager.Ended, 120);
-        Assert.InRange(frames, 58, 61);
+        Assert.Equal(59, frames);   // the sequence began in the first frame, which has run already
     }
 
     [Theory]

@@ -65,7 +65,7 @@ public class StepAnimationTests
     {
         using var game = Line(4, 6);
         var ball = game.Ball;
-        game.Step(60);
+        game.Step(130);     // past the selection punch
         Assert.All(ball.Blocks, b => Assert.Equal(50f, b.Transform.LocalScale.X, 2));
 
         game.StepOnce(Direction.Right);
