@@ -143,8 +143,10 @@ public partial class GameManager
         var canvas = Child(root, "PaintCanvas").AddComponent<PaintCanvas>();
         var brush = Child(root, "Brush").AddComponent<Brush>();
         var cameraEnd = Child(root, "CameraEnd");
-        var move = Child(root, "Move").AddComponent<AudioSource>();
-        var done = Child(root, "Done").AddComponent<AudioSource>();
+        var move = Child(root, "Move").AddComponent(new AudioSource { Clip = CResources.Load<AudioClip>("Sounds/move") });
+        var done = Child(root, "Done").AddComponent(new AudioSource { Clip = CResources.Load<AudioClip>("Sounds/done") });
+        var textures = BrushShapes();
+        if (textures.Length > 0) brush.Texture = textures[0];
         return root.AddComponent(new GameManager
         {
             PaintCanvas = canvas,
@@ -152,7 +154,16 @@ public partial class GameManager
             CameraEnd = cameraEnd,
             Move = move,
             Done = done,
+            BrushTextures = textures,
         });
+    }
+
+    /// <summary>The packed brush shapes "Brushes/0", "Brushes/1", … up to the first one missing.</summary>
+    private static Texture[] BrushShapes()
+    {
+        var textures = new List<Texture>();
+        while (CResources.Load<Texture>("Brushes/" + textures.Count) is { } texture) textures.Add(texture);
+        return textures.ToArray();
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -18,12 +18,16 @@ public sealed class PlayScene : IDisposable
     private readonly LevelPack _pack;
     private readonly Camera _camera;
 
-    public PlayScene(params (string Id, string Json)[] levels)
+    public PlayScene(params (string Id, string Json)[] levels) : this(0, levels) { }
+
+    /// <summary>A game whose stored level number is <paramref name="storedLevel"/>.</summary>
+    public PlayScene(int storedLevel, params (string Id, string Json)[] levels)
     {
         Log.ToConsole = false;
         Log.Reset();
         PlatformServices.Reset();
         GameOptions.Reset();
+        GameOptions._level = storedLevel;
         _pack = new LevelPack(levels);
         Scene = new Scene(seed: 7);
         GameScene.Compose(Scene, GameScene.CreateLibrary(_pack.Dir));

@@ -1,6 +1,9 @@
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Analytics;
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Haptics;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Tests.Fixtures;
 
@@ -59,6 +62,93 @@ public class GameFlowTests
         Assert.True(game.Manager.CameraEnd!.ActiveSelf);
         Assert.All(GameManager.Cells.Values, c => Assert.False(c._mesh!.Enabled));
         Assert.NotEmpty(game.Manager.PaintCanvas.Splats);
+    }
+
+    [Fact]
+    public void The_level_reached_is_started_and_reported()
+    {
+        using var game = new PlayScene(6, ("tour", Tour), ("corridor", Corridor));
+        Assert.Equal(6, GameManager.Current);
+        Assert.Contains("[manager] Load", Log.Lines.Select(l => l.Text));
+        var start = Assert.Single(PlatformServices.Analytics.Events);
+        Assert.Equal(AnalyticsSink.GameStartedKind, start.Kind);
+        Assert.Contains("Level 7", start.Arguments.Select(a => a.Value));
+        Assert.True(GameManager.Ready);
+        Assert.False(GameManager.Ended);
+        Assert.False(game.Manager.CameraEnd!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Restart_reports_the_restart_before_the_new_start_and_stores_nothing()
+    {
+        using var game = new PlayScene(3, ("tour", Tour), ("corridor", Corridor));
+        GameManager.Restart();
+        Assert.Contains("[manager] Restart: 3", Log.Lines.Select(l => l.Text));
+        var kinds = PlatformServices.Analytics.Events.Select(e => e.Kind).ToArray();
+        Assert.Equal(new[] { AnalyticsSink.GameStartedKind, AnalyticsSink.CustomEventKind, AnalyticsSink.GameStartedKind }, kinds);
+        Assert.Contains("sys:restart:Level 4", PlatformServices.Analytics.Events[1].Arguments.Select(a => a.Value));
+        Assert.Equal(0, PlatformServices.Settings.GetInt("Level", 0));
+
+        GameManager.LoadNext();
+        Assert.Equal(4, PlatformServices.Settings.GetInt("Level", 0));
+        Assert.Contains("Level 5", PlatformServices.Analytics.Events[^1].Arguments.Select(a => a.Value));
+    }
+
+    [Fact]
+    public void Every_completed_step_pulses_and_the_last_block_plays_the_done_sound()
+    {
+        using var game = new PlayScene(("line", TestLevel.Json(TestLevel.Floor(1, 3), "ball 0 0 #F94144 2", "moves 0 1 +0")));
+        var done = game.Manager.Done!;
+        done.Clip = new Tarnwick.Platform.Resources.AudioClip("done", "done.wav");
+        var pulses = PlatformServices.Haptics.Pulses;
+
+        Assert.True(game.StepOnce(Direction.Right));
+        Assert.False(done.IsPlaying);
+        Assert.Equal(new[] { HapticType.LightImpact }, pulses);
+
+        Assert.True(game.StepOnce(Direction.Left));
+        Assert.Equal(2, pulses.Count);
+
+        game.StepOnce(Direction.Right);
+        game.Hold(Direction.Right);
+        game.Step();
+        game.Release();
+        game.RunUntil(() => !game.Ball.IsBusy);
+        Assert.Equal(0, game.Ball.Moves);
+        Assert.True(done.IsPlaying);
+        Assert.Equal(4, pulses.Count);
+    }
+
+    [Fact]
+    public void Finishing_swells_every_block_and_stops_the_hint()
+    {
+        using var game = new PlayScene(("one", TestLevel.Json("f:0x0,f:0x1,f:0x2", "ball 0 0 #F94144 3")));
+        game.Hold(Direction.Right);
+        game.RunUntil(() => GameManager.Ended, 300);
+        game.Release();
+        game.Step(20);
+        var blocks = game.Ball.Blocks;
+        Assert.Equal(3, blocks.Count);
+        Assert.All(blocks, b => Assert.Equal(55f, b.Transform.LocalScale.X, 2));
+        game.Step(90);
+        Assert.All(blocks, b => Assert.Equal(55f, b.Transform.LocalScale.X, 2));
+    }
+
+    [Fact]
+    public void A_new_level_draws_its_brush_shape_and_without_shapes_keeps_the_brush()
+    {
+        using var game = new PlayScene(("tour", Tour));
+        var brush = game.Manager.Brush!;
+        var own = new Tarnwick.Platform.Resources.Texture("own", "own.png");
+        brush.Texture = own;
+        game.Manager.BrushTextures = [];
+        GameManager.Restart();
+        Assert.Same(own, brush.Texture);
+
+        var shapes = new[] { new Tarnwick.Platform.Resources.Texture("a", "a.png"), new Tarnwick.Platform.Resources.Texture("b", "b.png") };
+        game.Manager.BrushTextures = shapes;
+        GameManager.Restart();
+        Assert.Contains(brush.Texture, shapes);
     }
 
     [Fact]
