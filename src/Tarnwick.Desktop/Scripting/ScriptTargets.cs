@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Desktop.Scripting;
 
@@ -23,4 +24,18 @@ public static class ScriptTargets
         }
         return null;
     }
+
+    /// <summary>The centre of the shown button whose scene object has the name, topmost first;
+    /// none when no such button is on a visible screen canvas.</summary>
+    public static Vector2? Button(Scene scene, string name)
+    {
+        var elements = UiLayout.Collect(scene);
+        for (int i = elements.Count - 1; i >= 0; i--)
+            if (elements[i].Object.Name == name && elements[i].Button is not null) return elements[i].Screen.Center;
+        return null;
+    }
+
+    /// <summary>A player for the script that finds balls and buttons in this scene.</summary>
+    public static ScriptPlayer PlayerFor(InputScript script, Scene scene, Action quit) =>
+        new(script, (row, column) => Ball(scene, row, column), name => Button(scene, name), quit);
 }

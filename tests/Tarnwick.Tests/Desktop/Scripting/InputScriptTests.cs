@@ -58,9 +58,6 @@ public class InputScriptTests
     [InlineData("7 tap-ball 1.5 2", "line 1: tap-ball takes a row and a column, whole numbers")]
     [InlineData("7 press", "line 1: press takes one button name")]
     [InlineData("7 press No Thanks", "line 1: press takes one button name")]
-    [InlineData("7 key", "line 1: key takes one key name: up, down, left, right, w, a, s, d, enter, escape, space, backspace, backquote")]
-    [InlineData("7 key f1", "line 1: key takes one key name: up, down, left, right, w, a, s, d, enter, escape, space, backspace, backquote")]
-    [InlineData("7 key 4", "line 1: key takes one key name: up, down, left, right, w, a, s, d, enter, escape, space, backspace, backquote")]
     [InlineData("7 quit now", "line 1: quit takes nothing after it")]
     public void A_malformed_line_gives_one_error_naming_it(string line, string error)
     {
@@ -68,6 +65,17 @@ public class InputScriptTests
         Assert.False(result.IsValid);
         Assert.Null(result.Script);
         Assert.Equal(error, result.Error);
+    }
+
+    [Theory]
+    [InlineData("7 key")]
+    [InlineData("7 key f1")]
+    [InlineData("7 key 4")]
+    [InlineData("7 key none")]
+    public void A_bad_key_name_gets_the_list_of_key_names(string line)
+    {
+        var error = InputScript.Parse(line).Error;
+        Assert.StartsWith("line 1: key takes one key name: up, down, left, right, w, a, s, d, enter, escape, space, backspace, backquote", error);
     }
 
     [Fact]

@@ -90,3 +90,34 @@ public class ScriptPlayerTests
         Assert.Equal(4, _scene.Clock.FrameCount);
     }
 }
+
+public class ScriptTargetsTests
+{
+    public ScriptTargetsTests()
+    {
+        Log.ToConsole = false;
+        Log.Reset();
+    }
+
+    [Fact]
+    public void Press_clicks_a_shown_button_by_its_object_name_through_the_pointer_and_finds_no_hidden_one()
+    {
+        var ui = new Tarnwick.Tests.Platform.UI.UiFixture();
+        var shown = ui.AddButton(ui.Canvas.Transform, "NoThanks", new Vector2(0, -300), new Vector2(200, 80));
+        var hidden = ui.AddButton(ui.Canvas.Transform, "Restart", Vector2.Zero, new Vector2(200, 80));
+        hidden.GameObject.SetActive(false);
+        int shownClicks = 0, hiddenClicks = 0, boardFingers = 0;
+        shown.AddListener(() => shownClicks++);
+        hidden.AddListener(() => hiddenClicks++);
+        new GameObject("board").AddComponent<Tarnwick.Platform.Input.FingerDown>().Pressed += _ => boardFingers++;
+
+        var script = InputScript.Parse("2 press NoThanks\n2 press Restart\n").Script!;
+        ui.Scene.Input.Script = ScriptTargets.PlayerFor(script, ui.Scene, () => { });
+        for (int i = 0; i < 5; i++) ui.Scene.Step(1 / 60f);
+
+        Assert.Equal(1, shownClicks);
+        Assert.Equal(0, hiddenClicks);
+        Assert.Equal(0, boardFingers);
+        Assert.True(Log.Contains("[input] line 2: no button named Restart is shown"));
+    }
+}
