@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Host;
+using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Raylib.Audio;
 using Tarnwick.Platform.Raylib.Devices;
 using Tarnwick.Platform.Raylib.Rendering;
@@ -27,26 +28,26 @@ public sealed class RaylibBackend : IGameBackend
     private readonly DeviceReader _devices = new();
     private readonly RaylibAudioDevice? _audio;
     private bool _firstFrame = true;
+    private bool _fedOnce;
+    private (int Fps, int VSync) _pacing = (-1, -1);
     private int _rendered;
     private bool _disposed;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is no screen to open it on.</summary>
-    public RaylibBackend(int targetFps = 60, bool vsync = false, string? resourcesFolder = null)
+    public RaylibBackend(string? resourcesFolder = null)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new NoDisplayException("No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without one.");
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new NoDisplayException("Could not open a window on the display.");
         // Escape belongs to the game (it closes panels), not to raylib.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(Math.Max(targetFps, 1));
+        ApplyPacing();
         Raylib_cs.Raylib.SetWindowMinSize(240, 320);
 
         string folder = resourcesFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -65,8 +66,8 @@ public sealed class RaylibBackend : IGameBackend
     /// <summary>The frame (counted from 1) whose picture goes to <see cref="ScreenshotPath"/>.</summary>
     public int ScreenshotFrame { get; set; } = 1;
 
-    /// <summary>The devices as read at the start of the current frame.</summary>
-    public DeviceFrame? Devices { get; private set; }
+    /// <summary>The devices as last read, at the start of the current frame.</summary>
+    public DeviceSnapshot Devices { get; private set; }
 
     public SceneRenderer Renderer => _renderer;
 
@@ -84,8 +85,14 @@ public sealed class RaylibBackend : IGameBackend
 
     public void PollDevices(Scene.Scene scene)
     {
-        Devices = _devices.Read();
-        if (Devices.KeysPressed.Contains("F11")) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        ApplyPacing();
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        var devices = _devices.Read();
+        // Fed only when something changed, so a scripted run's state is not overwritten by an idle mouse.
+        if (_fedOnce && devices == Devices) { _audio?.Update(); return; }
+        Devices = devices;
+        _fedOnce = true;
+        scene.Input.Feed(devices);
         _audio?.Update();
     }
 
@@ -106,6 +113,17 @@ public sealed class RaylibBackend : IGameBackend
         _audio?.Dispose();
         _renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    /// <summary>Follows the pacing the game asked for (it may ask after the window opened).</summary>
+    private void ApplyPacing()
+    {
+        var wanted = (FramePacing.TargetFps, FramePacing.VSyncCount);
+        if (wanted == _pacing) return;
+        _pacing = wanted;
+        Raylib_cs.Raylib.SetTargetFPS(Math.Max(wanted.TargetFps, 0));
+        if (wanted.VSyncCount > 0) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     private static void UpdateScreenSize() =>

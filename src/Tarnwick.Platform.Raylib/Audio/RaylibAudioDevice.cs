@@ -23,10 +23,27 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default output, or says once that the game runs silent and returns none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        if (!MayHaveOutput())
+        {
+            Log.Info("[platform] no audio device: running silent");
+            return null;
+        }
         Raylib_cs.Raylib.InitAudioDevice();
         if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         Log.Info("[platform] no audio device: running silent");
         return null;
+    }
+
+    /// <summary>On Linux a machine with no sound card and no sound server (a build box, a virtual
+    /// screen) is told apart up front, which spares the log a page of sound-library complaints.</summary>
+    private static bool MayHaveOutput()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+               && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public void Play(AudioSource source)

@@ -1,35 +1,40 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Tarnwick.Platform.Input;
 
 namespace Tarnwick.Platform.Raylib.Devices;
 
 /// <summary>
-/// Reads the mouse, the keyboard and the first gamepad once per frame. Positions come out in
-/// render pixels (the units of the camera's screen size), so picking works on high-density screens.
+/// Reads the mouse, the keyboard and the first gamepad into the input layer's snapshot once per
+/// frame. Positions come out in render pixels (the units of the camera's screen size), so
+/// picking works on high-density screens too.
 /// </summary>
 public sealed class DeviceReader
 {
-    /// <summary>Stick travel below this counts as rest.</summary>
-    public const float StickDeadZone = 0.35f;
-
-    private static readonly (KeyboardKey Key, string Name)[] WatchedKeys =
+    private static readonly (KeyboardKey Key, Keys Flag)[] KeyMap =
     {
-        (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"),
-        (KeyboardKey.W, "W"), (KeyboardKey.A, "A"), (KeyboardKey.S, "S"), (KeyboardKey.D, "D"),
-        (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.Escape, "Escape"),
-        (KeyboardKey.Grave, "Backquote"), (KeyboardKey.F11, "F11"), (KeyboardKey.Space, "Space"),
+        (KeyboardKey.Up, Keys.Up), (KeyboardKey.Down, Keys.Down), (KeyboardKey.Left, Keys.Left), (KeyboardKey.Right, Keys.Right),
+        (KeyboardKey.W, Keys.W), (KeyboardKey.A, Keys.A), (KeyboardKey.S, Keys.S), (KeyboardKey.D, Keys.D),
+        (KeyboardKey.Enter, Keys.Enter), (KeyboardKey.KpEnter, Keys.Enter), (KeyboardKey.Escape, Keys.Escape),
+        (KeyboardKey.Space, Keys.Space), (KeyboardKey.Backspace, Keys.Backspace), (KeyboardKey.Grave, Keys.Backquote),
     };
 
-    private readonly List<string> _pressed = new();
-
-    public DeviceFrame Read()
+    private static readonly (GamepadButton Button, GamepadButtons Flag)[] PadMap =
     {
-        _pressed.Clear();
-        foreach (var (key, name) in WatchedKeys)
-            if (Raylib_cs.Raylib.IsKeyPressed(key) && !_pressed.Contains(name)) _pressed.Add(name);
-        return new DeviceFrame(ReadPointer(), ReadDirection(), _pressed.ToArray());
-    }
+        (GamepadButton.LeftFaceUp, GamepadButtons.DpadUp), (GamepadButton.LeftFaceDown, GamepadButtons.DpadDown),
+        (GamepadButton.LeftFaceLeft, GamepadButtons.DpadLeft), (GamepadButton.LeftFaceRight, GamepadButtons.DpadRight),
+    };
+
+    private readonly StringBuilder _typed = new();
+
+    public DeviceSnapshot Read() => new()
+    {
+        Pointer = ReadPointer(),
+        HeldKeys = ReadKeys(),
+        Gamepad = ReadGamepad(),
+        TypedText = ReadTyped(),
+    };
 
     private static PointerState ReadPointer()
     {
@@ -38,30 +43,36 @@ public sealed class DeviceReader
         var scale = screenW > 0 && screenH > 0
             ? new Vector2(Raylib_cs.Raylib.GetRenderWidth() / (float)screenW, Raylib_cs.Raylib.GetRenderHeight() / (float)screenH)
             : Vector2.One;
-        return new PointerState(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), mouse * scale);
+        return new PointerState(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), mouse * scale, Raylib_cs.Raylib.GetMouseWheelMove());
     }
 
-    /// <summary>Keyboard first, then the d-pad, then the stick: x to the right, y up.</summary>
-    private static Vector2 ReadDirection()
+    private static Keys ReadKeys()
     {
-        var keys = new Vector2(
-            Axis(KeyboardKey.Right, KeyboardKey.D) - Axis(KeyboardKey.Left, KeyboardKey.A),
-            Axis(KeyboardKey.Up, KeyboardKey.W) - Axis(KeyboardKey.Down, KeyboardKey.S));
-        if (keys != Vector2.Zero) return Vector2.Normalize(keys);
-        const int pad = 0;
-        if (!Raylib_cs.Raylib.IsGamepadAvailable(pad)) return Vector2.Zero;
-        var dpad = new Vector2(
-            Button(pad, GamepadButton.LeftFaceRight) - Button(pad, GamepadButton.LeftFaceLeft),
-            Button(pad, GamepadButton.LeftFaceUp) - Button(pad, GamepadButton.LeftFaceDown));
-        if (dpad != Vector2.Zero) return Vector2.Normalize(dpad);
-        // The stick's y grows downward.
-        var stick = new Vector2(Raylib_cs.Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib_cs.Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
-        return stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Normalize(stick);
+        var held = Keys.None;
+        foreach (var (key, flag) in KeyMap)
+            if (Raylib_cs.Raylib.IsKeyDown(key)) held |= flag;
+        return held;
     }
 
-    private static float Axis(KeyboardKey a, KeyboardKey b) =>
-        Raylib_cs.Raylib.IsKeyDown(a) || Raylib_cs.Raylib.IsKeyDown(b) ? 1f : 0f;
+    private static GamepadState ReadGamepad()
+    {
+        const int pad = 0;
+        if (!Raylib_cs.Raylib.IsGamepadAvailable(pad)) return default;
+        var buttons = GamepadButtons.None;
+        foreach (var (button, flag) in PadMap)
+            if (Raylib_cs.Raylib.IsGamepadButtonDown(pad, button)) buttons |= flag;
+        // raylib's stick y grows downward; ours grows upward.
+        var stick = new Vector2(
+            Raylib_cs.Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+            -Raylib_cs.Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        return new GamepadState(true, stick, buttons);
+    }
 
-    private static float Button(int pad, GamepadButton button) =>
-        Raylib_cs.Raylib.IsGamepadButtonDown(pad, button) ? 1f : 0f;
+    private string? ReadTyped()
+    {
+        _typed.Clear();
+        for (int c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
+            if (Rune.IsValid(c)) _typed.Append(new Rune(c).ToString());
+        return _typed.Length == 0 ? null : _typed.ToString();
+    }
 }

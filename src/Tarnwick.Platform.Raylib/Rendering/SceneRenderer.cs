@@ -19,12 +19,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly SplatRenderer _splats;
     private readonly FontSet _fonts;
     private readonly WorldLabelRenderer _labels;
+    private readonly UiRenderer _ui;
 
     public SceneRenderer(string fontsFolder)
     {
         _fonts = new FontSet(fontsFolder);
         _splats = new SplatRenderer(_textures);
         _labels = new WorldLabelRenderer(_fonts);
+        _ui = new UiRenderer(_fonts, _textures);
     }
 
     public SceneMeshCache Meshes => _meshes;
@@ -34,15 +36,19 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Scene.Scene scene)
     {
         var camera = Camera.Main;
-        bool live = camera.Exists() && camera!.IsActiveAndEnabled;
+        bool live = camera.Exists() && camera.IsActiveAndEnabled;
         Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(live ? camera!.Background : new Color(0.93f, 0.94f, 0.96f, 1f)));
-        if (!live) return;
+        if (live) DrawWorld(scene, camera!);
+        _ui.Draw(scene);
+    }
 
-        Begin3D(camera!);
+    private void DrawWorld(Scene.Scene scene, Camera camera)
+    {
+        Begin3D(camera);
         // The view mirrors x, which turns every outward face's winding around on screen.
         Rlgl.SetCullFace(CullFront);
         _meshes.Update(scene);
-        _lit.SetFrame(camera!.Transform.Position);
+        _lit.SetFrame(camera.Transform.Position);
         _meshes.Draw(_lit.Material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
