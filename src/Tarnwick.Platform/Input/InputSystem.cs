@@ -41,6 +41,12 @@ public sealed class InputSystem
     /// <summary>Set by the interface layer: whether a screen point lies over one of its elements.</summary>
     public Func<Vector2, bool>? IsOverUi { get; set; }
 
+    /// <summary>
+    /// While set, its owner (an open debug console) has the pointer and the keyboard: fingers raise
+    /// no events and the controller direction reads zero, so the game below stays still.
+    /// </summary>
+    public object? CapturedBy { get; set; }
+
     /// <summary>Scripted actions applied at the start of every frame's input phase.</summary>
     public IInputScript? Script { get; set; }
 
@@ -63,6 +69,7 @@ public sealed class InputSystem
     {
         Script?.Apply(this, _scene.Clock.FrameCount);
         ReadPointer(_devices.Pointer);
+        _scene.Ui.HandlePointer(_devices.Pointer);
         _previousKeys = HeldKeys;
         HeldKeys = _devices.HeldKeys;
         TypedText = _devices.TypedText ?? "";
@@ -90,7 +97,7 @@ public sealed class InputSystem
 
     private void Raise(Action<Finger>? handlers)
     {
-        if (handlers is null) return;
+        if (handlers is null || CapturedBy is not null) return;
         // A throwing listener ends its own call only, as component hooks do.
         foreach (var handler in handlers.GetInvocationList())
         {
@@ -121,6 +128,7 @@ public sealed class InputSystem
             InputDevice.Script => script,
             _ => Vector2.Zero,
         };
+        if (CapturedBy is not null) Controller.Direction = Vector2.Zero;
     }
 
     private static bool IsNewlyUsed(Vector2 direction, ref Vector2 last)

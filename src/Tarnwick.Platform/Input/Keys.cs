@@ -18,4 +18,8 @@ public enum Keys
     Space = 1 << 10,
     Backspace = 1 << 11,
     Backquote = 1 << 12,
+    PageUp = 1 << 13,
+    PageDown = 1 << 14,
+    Home = 1 << 15,
+    End = 1 << 16,
 }

@@ -16,7 +16,11 @@ public sealed class UiSystem
     private Button? _pressed;
     private Button? _looked;
 
-    internal UiSystem(Scene.Scene scene) => _scene = scene;
+    internal UiSystem(Scene.Scene scene)
+    {
+        _scene = scene;
+        scene.Input.IsOverUi = IsOverUi;
+    }
 
     /// <summary>The button a press started on and is still held, if any.</summary>
     public Button? PressedButton => _pressed.Exists() ? _pressed : null;
@@ -27,7 +31,7 @@ public sealed class UiSystem
     /// <summary>The topmost button that would take a click at the point, if any.</summary>
     public Button? ButtonAt(Vector2 screenPoint) => HitTest(screenPoint, out var button) ? button : null;
 
-    /// <summary>Feeds this frame's pointer; call once per frame before finger events are raised.</summary>
+    /// <summary>Takes this frame's pointer; the input phase calls it once a frame.</summary>
     public void HandlePointer(PointerState pointer)
     {
         HitTest(pointer.Position, out var hit);

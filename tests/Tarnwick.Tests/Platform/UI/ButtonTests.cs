@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
 
@@ -131,5 +132,19 @@ public class ButtonTests
         Assert.True(second);
         Assert.True(Log.Contains("handler failed"));
         Assert.Equal(2, ui.Scene.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void A_finger_that_comes_down_over_a_button_does_not_reach_the_board()
+    {
+        var ui = new UiFixture();
+        ui.AddButton(ui.Canvas.Transform, "Ok", Vector2.Zero, new(200, 80));
+        var board = new GameObject("board").AddComponent<FingerDown>();
+        var downs = new List<Vector2>();
+        board.Pressed += f => downs.Add(f.StartScreenPosition);
+
+        ui.Tap(Centre, Centre);
+        ui.Tap(Outside, Outside);
+        Assert.Equal(new[] { Outside }, downs);
     }
 }

@@ -39,10 +39,10 @@ internal sealed class UiFixture
         return rect.GameObject.AddComponent<Button>();
     }
 
-    /// <summary>One frame with the pointer in that state, then the scene's step.</summary>
+    /// <summary>One frame with the pointer in that state, fed as a backend feeds it.</summary>
     public void Pointer(bool down, Vector2 at)
     {
-        Scene.Ui.HandlePointer(new PointerState(down, at));
+        Scene.Input.Feed(Scene.Input.Devices with { Pointer = new PointerState(down, at) });
         Scene.Step(1 / 60f);
     }
 
