@@ -1,0 +1,58 @@
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Json;
+
+namespace Tarnwick.Board;
+
+/// <summary>Level records to and from JSON files, for the designers' tools.</summary>
+public static class JsonSerialize
+{
+    /// <summary>
+    /// Writes <paramref name="obj"/> as compact JSON. The text goes to a temporary file in the same
+    /// folder first and then replaces the target, so a crash mid-write never leaves half a level.
+    /// File errors reach the caller.
+    /// </summary>
+    public static void Serialize(object obj, string filePath)
+    {
+        var text = JsonRecords.Write(obj, obj.GetType());
+        var full = Path.GetFullPath(filePath);
+        var folder = Path.GetDirectoryName(full)!;
+        var temporary = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.Write(text);
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>The record in the file, or none when there is no file or it cannot be read as a T (logged).</summary>
+    public static T? Deserialize<T>(string filePath) where T : class
+    {
+        try
+        {
+            return File.Exists(filePath) ? JsonRecords.Read<T>(File.ReadAllText(filePath)) : null;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

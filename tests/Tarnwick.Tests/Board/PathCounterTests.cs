@@ -1,0 +1,75 @@
+using Tarnwick.Board;
+using Tarnwick.Mechanic;
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Tests.Fixtures;
+
+namespace Tarnwick.Tests.Board;
+
+public class PathCounterTests
+{
+    private static int CheckCount(LevelGenerator generator, int row, int column)
+    {
+        generator.Check(row, column, 0);
+        var found = Log.Lines.Last(l => l.Text.StartsWith("Found: ", StringComparison.Ordinal)).Text;
+        return int.Parse(found["Found: ".Length..]);
+    }
+
+    [Theory]
+    [InlineData("f:0x0,f:0x1,f:0x2", 0, 0, 1)]
+    [InlineData("f:0x0,f:0x1,f:0x2", 0, 1, 0)]
+    [InlineData("f:0x0,f:0x1,f:1x0,f:1x1", 0, 0, 2)]
+    [InlineData("f:0x0,f:0x1,f:0x2,f:1x0,f:1x1,f:1x2,f:2x0,f:2x1,f:2x2", 0, 0, 8)]
+    [InlineData("f:0x0,f:0x1,f:0x2,f:1x0,f:1x1,f:1x2,f:2x0,f:2x1,f:2x2", 1, 1, 8)]
+    [InlineData("f:0x0,f:0x1,f:0x2,f:1x0,f:1x1,f:1x2,f:2x0,f:2x1,f:2x2", 0, 1, 0)]
+    [InlineData("f:0x0,w:0x1,f:1x0,f:1x1,f:0x2,f:1x2", 0, 0, 1)]
+    [InlineData("f:0x0,f:1x0,f:1x1,f:1x-1", 0, 0, 0)]
+    [InlineData("f:0x0", 0, 0, 4)]
+    [InlineData("f:5x5", 0, 0, 4)]
+    [InlineData("f:0x1,f:0x2", 0, 0, 1)]
+    [InlineData("f:0x1,f:0x2,f:1x1", 0, 0, 2)]
+    [InlineData("f:0x0,f:0x0,f:0x1", 0, 0, 0)]
+    [InlineData("f:0x0,f:0x0,f:0x1", 0, 1, 1)]
+    [InlineData("f:0x0,f:0x1,f:0x1,f:0x2", 0, 0, 1)]
+    [InlineData("f:0x0,f:0x1,f:0x2,f:0x3,f:1x0,f:1x1,f:1x2,f:1x3,f:2x0,f:2x1,f:2x2,f:2x3,f:3x0,f:3x1,f:3x2,f:3x3", 0, 0, 52)]
+    public void The_fast_count_equals_the_exhaustive_search(string dt, int row, int column, int expected)
+    {
+        using var game = new BoardScene();
+        game.Generator.RegistersBoard = false;
+        game.Generator.Restore(new LevelDataJson { dt = dt });
+        Assert.Equal(expected, CheckCount(game.Generator, row, column));
+        Assert.Equal(expected, game.Generator.CountPaths(row, column));
+    }
+
+    [Fact]
+    public void The_fast_count_equals_the_exhaustive_search_on_random_generated_boards()
+    {
+        using var game = new BoardScene();
+        game.Generator.RegistersBoard = false;
+        int boards = 0, withPaths = 0;
+        for (int seed = 0; seed < 300; seed++)
+        {
+            game.Scene.Random.Reseed(seed);
+            game.Generator.Generate(new LevelDataJson(), 2 + seed % 2, 1 + seed % 3 / 2);
+            var cells = game.Level.GetComponentsInChildren<Cell>();
+            if (cells.Count > 22) continue;
+            foreach (var cell in cells.Take(4))
+            {
+                cell.UpdateRowColumn();
+                int check = CheckCount(game.Generator, cell.Row, cell.Column);
+                Assert.Equal(check, game.Generator.CountPaths(cell.Row, cell.Column));
+                if (check > 0) withPaths++;
+            }
+            boards++;
+        }
+        Assert.True(boards >= 200, $"only {boards} boards");
+        Assert.True(withPaths >= 50, $"only {withPaths} starts with paths");
+    }
+
+    [Fact]
+    public void A_board_past_the_mask_is_refused_with_a_sentence()
+    {
+        var squares = Enumerable.Range(0, 65).Select(i => new GridPos(0, i)).ToArray();
+        var e = Assert.Throws<ArgumentException>(() => PathCounter.Count(squares, new GridPos(0, 0)));
+        Assert.Contains("64", e.Message);
+    }
+}
