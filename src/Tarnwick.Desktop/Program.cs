@@ -4,6 +4,7 @@ using Tarnwick.Platform.Analytics;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Haptics;
 using Tarnwick.Platform.Host;
+using Tarnwick.Platform.Raylib;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.Settings;
 
@@ -13,7 +14,7 @@ public static class Program
 {
     public const string LogFileName = "tarnwick.log";
 
-    /// <summary>Exit code of a command line that is not understood.</summary>
+    /// <summary>Exit code of a command line that is not understood, or of a window with no display.</summary>
     public const int UsageError = 2;
 
     public static int Main(string[] args)
@@ -47,28 +48,44 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
-        using var backend = CreateBackend(options);
-        PlatformServices.Opener = new UrlOpener(backend.IsHeadless);
-
-        var scene = new Scene(options.Seed ?? Environment.TickCount);
-        var generator = GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
-        generator.GameObject.AddComponent<StoredLevelStart>();
-        GameBase.Init();
-
-        new GameHost(scene, backend).Run(options.Frames);
-        return WriteDump(options, scene) ? 0 : 1;
+        IGameBackend backend;
+        try
+        {
+            backend = CreateBackend(options);
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return UsageError;
+        }
+        using (backend)
+        {
+            PlatformServices.Opener = new UrlOpener(backend.IsHeadless);
+            var scene = new Scene(options.Seed ?? Environment.TickCount);
+            var generator = GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
+            generator.GameObject.AddComponent<StoredLevelStart>();
+            GameBase.Init();
+            new GameHost(scene, backend).Run(options.Frames);
+            return WriteDump(options, scene) ? 0 : 1;
+        }
     }
 
-    /// <summary>The one place a backend is chosen.</summary>
+    /// <summary>The one place a backend is chosen: the window unless --headless.</summary>
     private static IGameBackend CreateBackend(LaunchOptions options)
     {
-        if (!options.Headless)
-            Log.Info("[game] no window backend in this build: running headless");
         if (options.InputFile is not null)
             Log.Warning("[game] --input: scripted input is not in this build yet: the file is not played");
-        if (options.ScreenshotFile is not null)
-            Log.Warning("[game] --screenshot needs the window: no picture is taken");
-        return new HeadlessBackend();
+        if (options.Headless)
+        {
+            if (options.ScreenshotFile is not null)
+                Log.Warning("[game] --screenshot needs the window: no picture is taken");
+            return new HeadlessBackend();
+        }
+        return new RaylibBackend
+        {
+            ScreenshotPath = options.ScreenshotFile,
+            ScreenshotFrame = Math.Max(1, options.Frames ?? 1),
+        };
     }
 
     /// <summary>Log file, settings, analytics and haptics in the chosen folders.</summary>

@@ -2,6 +2,7 @@ using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Tweening;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform.Scene;
 
@@ -23,8 +24,9 @@ public sealed class Scene
     {
         Random = new RandomSource(seed);
         Tweens = new TweenEngine(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Input = new InputSystem(this);
+        Ui = new UiSystem(this);
         DelayedCalls = new DelayedCalls(this);
         Current = this;
     }
@@ -37,6 +39,7 @@ public sealed class Scene
     public TweenEngine Tweens { get; }
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
+    public UiSystem Ui { get; }
     public DelayedCalls DelayedCalls { get; }
     public IReadOnlyList<GameObject> Roots => _roots;
 

@@ -1,5 +1,6 @@
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
+using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Resources;
 using Tarnwick.Platform.Scene;
 
@@ -28,6 +29,7 @@ public static class GameScene
     {
         ResetStatics();
         CResources.Library = library;
+        DebugConsoleBuilder.Build(scene);
         var generatorObject = new GameObject("generator", scene);
         return generatorObject.AddComponent<LevelGenerator>();
     }
