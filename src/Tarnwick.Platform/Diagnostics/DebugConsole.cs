@@ -7,11 +7,12 @@ namespace Tarnwick.Platform.Diagnostics;
 /// <summary>
 /// The in-game debug console: a window over the game showing the debug log, with the log's colour
 /// markup drawn as colour, scrolling and a typed filter. The backquote key opens and closes it;
-/// while it is open it takes the pointer and the keyboard, so the game sees no fingers, no keys and
-/// a zero controller direction. Other code finds it as the object named <see cref="ObjectName"/>
-/// (or by this type) and calls <see cref="ShowWindow"/>.
+/// while it is open it takes the pointer and the keyboard, so the game sees no finger events and a
+/// zero controller direction. Other code (the options panel) finds it as the object named
+/// <see cref="ObjectName"/> ("DebugConsole"), by this type or by <see cref="IDebugConsole"/>,
+/// and calls <see cref="ShowWindow"/>.
 /// </summary>
-public sealed class DebugConsole : Component
+public sealed class DebugConsole : Component, IDebugConsole
 {
     /// <summary>The name of the console's object in the scene.</summary>
     public const string ObjectName = "DebugConsole";

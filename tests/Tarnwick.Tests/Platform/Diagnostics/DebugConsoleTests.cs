@@ -54,6 +54,7 @@ public class DebugConsoleTests
     {
         Assert.Same(_console, _scene.Find("DebugConsole")?.GetComponent<DebugConsole>());
         Assert.Same(_console, _scene.FindComponent<DebugConsole>());
+        Assert.Same(_console, _scene.FindComponent<Tarnwick.Platform.UI.IDebugConsole>());
         Assert.False(_console.IsOpen);
         Assert.Null(_scene.Input.CapturedBy);
     }
