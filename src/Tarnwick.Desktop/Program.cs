@@ -84,7 +84,7 @@ public static class Program
         return new RaylibBackend
         {
             ScreenshotPath = options.ScreenshotFile,
-            ScreenshotFrame = Math.Max(1, options.Frames ?? 1),
+            ScreenshotFrame = options.Frames is > 0 ? options.Frames : null,
         };
     }
 
