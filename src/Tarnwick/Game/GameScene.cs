@@ -30,6 +30,7 @@ public static class GameScene
         var generator = ComposeBoard(scene, library);
         CameraRigBuilder.Build(generator.GameObject);
         DebugConsoleBuilder.Build(scene);
+        GameManager.Create(scene);
         return generator;
     }
 
@@ -46,5 +47,6 @@ public static class GameScene
     {
         GameManager.ClearBoard();
         GameManager._balls.Clear();
+        GameManager.ResetFlow();
     }
 }
