@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using Tarnwick.Bench;
+using Tarnwick.Mechanic;
+
+if (args.Length > 0 && args[0] == "--quick")
+{
+    // A quick look without the statistics: medians over a few thousand frames.
+    foreach (var level in new[] { BenchGame.LargestPackedLevel(), BenchGame.Stress })
+    {
+        using var game = new BenchGame(level);
+        game.TakeOneStep(Direction.Right);
+        Report(level, "at rest", game, g => g.Step());
+        Report(level, "stepping", game, g => g.StepContinuously());
+    }
+    return;
+}
+
+BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchGame).Assembly).Run(args);
+
+static void Report(string level, string what, BenchGame game, Action<BenchGame> frame)
+{
+    for (int i = 0; i < 600; i++) frame(game);
+    var times = new double[3000];
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < times.Length; i++)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        frame(game);
+        times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+    }
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    Array.Sort(times);
+    double mean = times.Average();
+    Console.WriteLine($"{level,-14} {what,-9} mean {mean,8:F1} us  median {times[times.Length / 2],8:F1} us  p99 {times[times.Length * 99 / 100],8:F1} us  {bytes / (double)times.Length,9:F1} B/frame");
+}
