@@ -23,7 +23,7 @@ public sealed class Scene
     public Scene(int seed = 0)
     {
         Random = new RandomSource(seed);
-        Tweens = new TweenEngine(this);
+        Tweens = new TweenEngine();
         Physics = new PhysicsWorld();
         Input = new InputSystem(this);
         Ui = new UiSystem(this);
@@ -43,6 +43,10 @@ public sealed class Scene
     public DelayedCalls DelayedCalls { get; }
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>Raised after every LateUpdate of the frame, before end-of-frame removals: the
+    /// camera settles here, once everything it follows has moved.</summary>
+    public event Action? LateUpdated;
+
     /// <summary>Runs one frame of dt seconds.</summary>
     public void Step(float dt)
     {
@@ -55,6 +59,7 @@ public sealed class Scene
         Tweens.Advance(dt);
         DelayedCalls.RunDue();
         RunPhase(_lateUpdaters, static c => c.LateUpdate());
+        RaiseLateUpdated();
         FlushDestroyed();
     }
 
@@ -167,6 +172,12 @@ public sealed class Scene
             Physics.Compact();
             _needsCompaction = false;
         }
+    }
+
+    private void RaiseLateUpdated()
+    {
+        try { LateUpdated?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     private static void RunPhase(List<Component> list, Action<Component> hook)
