@@ -31,7 +31,9 @@ public static class GameScene
         CResources.Library = library;
         DebugConsoleBuilder.Build(scene);
         var generatorObject = new GameObject("generator", scene);
-        return generatorObject.AddComponent<LevelGenerator>();
+        var generator = generatorObject.AddComponent<LevelGenerator>();
+        CameraRigBuilder.Build(generatorObject);
+        return generator;
     }
 
     /// <summary>Scene-wide state kept in statics starts empty with every new scene.</summary>
