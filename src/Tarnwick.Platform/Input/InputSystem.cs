@@ -69,8 +69,7 @@ public sealed class InputSystem
     {
         Script?.Apply(this, _scene.Clock.FrameCount);
         ReadPointer(_devices.Pointer);
-        // A capturing window (the debug console) takes the pointer from the interface too.
-        _scene.Ui.HandlePointer(CapturedBy is null ? _devices.Pointer : new PointerState(false, new Vector2(float.NaN)));
+        _scene.Ui.HandlePointer(_devices.Pointer);
         _previousKeys = HeldKeys;
         HeldKeys = _devices.HeldKeys;
         TypedText = _devices.TypedText ?? "";

@@ -60,7 +60,6 @@ public class ButtonTests
     [InlineData("screen group at alpha 0")]
     [InlineData("inactive button")]
     [InlineData("not interactable")]
-    [InlineData("pointer captured by a window")]
     public void Hidden_or_disabled_buttons_take_no_click(string how)
     {
         var ui = new UiFixture();
@@ -76,12 +75,11 @@ public class ButtonTests
             case "screen group at alpha 0": group.Alpha = 0; break;
             case "inactive button": button.GameObject.SetActive(false); break;
             case "not interactable": button.Interactable = false; break;
-            case "pointer captured by a window": ui.Scene.Input.CapturedBy = "console"; break;
         }
         ui.Tap(Centre, Centre);
         Assert.Equal(0, count);
         // A disabled button still covers the board; a hidden one does not.
-        Assert.Equal(how is "not interactable" or "pointer captured by a window", ui.Scene.Ui.IsOverUi(Centre));
+        Assert.Equal(how == "not interactable", ui.Scene.Ui.IsOverUi(Centre));
     }
 
     [Fact]
