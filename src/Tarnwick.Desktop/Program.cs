@@ -1,14 +1,137 @@
+using Tarnwick.Game;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Analytics;
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Haptics;
 using Tarnwick.Platform.Host;
+using Tarnwick.Platform.Raylib;
+using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Settings;
 
 namespace Tarnwick.Desktop;
 
 public static class Program
 {
+    public const string LogFileName = "tarnwick.log";
+
+    /// <summary>Exit code of a command line that is not understood, or of a window with no display.</summary>
+    public const int UsageError = 2;
+
     public static int Main(string[] args)
     {
-        var scene = new Tarnwick.Platform.Scene.Scene();
-        using var backend = new HeadlessBackend();
-        new GameHost(scene, backend).Run(args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1);
-        return 0;
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return UsageError;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLine.Usage());
+            return 0;
+        }
+
+        Log.ToConsole = true;
+        try
+        {
+            if (!SetUpServices(options, out error))
+            {
+                Console.Error.WriteLine(error);
+                return UsageError;
+            }
+            return Run(options);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int Run(LaunchOptions options)
+    {
+        IGameBackend backend;
+        try
+        {
+            backend = CreateBackend(options);
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return UsageError;
+        }
+        using (backend)
+        {
+            PlatformServices.Opener = new UrlOpener(backend.IsHeadless);
+            var scene = new Scene(options.Seed ?? Environment.TickCount);
+            GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
+            GameBase.Init();
+            new GameHost(scene, backend).Run(options.Frames);
+            return WriteDump(options, scene) ? 0 : 1;
+        }
+    }
+
+    /// <summary>The one place a backend is chosen: the window unless --headless.</summary>
+    private static IGameBackend CreateBackend(LaunchOptions options)
+    {
+        if (options.InputFile is not null)
+            Log.Warning("[game] --input: scripted input is not in this build yet: the file is not played");
+        if (options.Headless)
+        {
+            if (options.ScreenshotFile is not null)
+                Log.Warning("[game] --screenshot needs the window: no picture is taken");
+            return new HeadlessBackend();
+        }
+        return new RaylibBackend
+        {
+            ScreenshotPath = options.ScreenshotFile,
+            ScreenshotFrame = options.Frames is > 0 ? options.Frames : null,
+        };
+    }
+
+    /// <summary>Log file, settings, analytics and haptics in the chosen folders.</summary>
+    private static bool SetUpServices(LaunchOptions options, out string error)
+    {
+        error = "";
+        var folders = options.DataDir is null ? DataFolders.ForUser() : DataFolders.In(options.DataDir);
+        try
+        {
+            Log.OpenFile(Path.Combine(folders.Logs, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (options.DataDir is not null)
+            {
+                error = $"--data-dir: cannot use '{options.DataDir}': {e.Message}";
+                return false;
+            }
+            // Without a usable per-user folder the game still runs, it just keeps nothing.
+            Log.Warning($"[game] {folders.Logs}: {e.Message}; nothing is kept after this run");
+            PlatformServices.Reset();
+            return true;
+        }
+        PlatformServices.Settings = new SettingsStore(Path.Combine(folders.Settings, SettingsStore.FileName));
+        PlatformServices.Analytics = new AnalyticsSink(Path.Combine(folders.Data, AnalyticsSink.FileName));
+        PlatformServices.Haptics = new HapticsRecorder();
+        return true;
+    }
+
+    private static bool WriteDump(LaunchOptions options, Scene scene)
+    {
+        if (options.DumpState is null) return true;
+        var json = StateDump.ToJson(scene);
+        if (options.DumpsToStandardOutput)
+        {
+            Console.Out.WriteLine(json);
+            return true;
+        }
+        try
+        {
+            File.WriteAllText(options.DumpState, json + "\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--dump-state: cannot write '{options.DumpState}': {e.Message}");
+            return false;
+        }
     }
 }

@@ -8,5 +8,10 @@ public sealed class Rigidbody : Component
 {
     public bool IsKinematic { get; set; }
     public bool UseGravity { get; set; } = true;
+
+    /// <summary>World units per second.</summary>
     public Vector3 Velocity { get; set; }
+
+    /// <summary>Share of the velocity lost per second, so pushed things come to rest.</summary>
+    public float Drag { get; set; } = 1f;
 }

@@ -1,3 +1,5 @@
+using Tarnwick.Platform.Physics;
+
 namespace Tarnwick.Platform.Scene;
 
 /// <summary>
@@ -37,6 +39,9 @@ public abstract class Component : SceneObject
     protected internal virtual void LateUpdate() { }
 
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>Runs in the physics step when a collider of this object starts to overlap another, one of them a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(BoxCollider other) { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

@@ -2,6 +2,7 @@ using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Tweening;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform.Scene;
 
@@ -22,9 +23,10 @@ public sealed class Scene
     public Scene(int seed = 0)
     {
         Random = new RandomSource(seed);
-        Tweens = new TweenEngine(this);
-        Physics = new PhysicsWorld(this);
+        Tweens = new TweenEngine();
+        Physics = new PhysicsWorld();
         Input = new InputSystem(this);
+        Ui = new UiSystem(this);
         DelayedCalls = new DelayedCalls(this);
         Current = this;
     }
@@ -37,8 +39,13 @@ public sealed class Scene
     public TweenEngine Tweens { get; }
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
+    public UiSystem Ui { get; }
     public DelayedCalls DelayedCalls { get; }
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Raised after every LateUpdate of the frame, before end-of-frame removals: the
+    /// camera settles here, once everything it follows has moved.</summary>
+    public event Action? LateUpdated;
 
     /// <summary>Runs one frame of dt seconds.</summary>
     public void Step(float dt)
@@ -52,6 +59,7 @@ public sealed class Scene
         Tweens.Advance(dt);
         DelayedCalls.RunDue();
         RunPhase(_lateUpdaters, static c => c.LateUpdate());
+        RaiseLateUpdated();
         FlushDestroyed();
     }
 
@@ -164,6 +172,12 @@ public sealed class Scene
             Physics.Compact();
             _needsCompaction = false;
         }
+    }
+
+    private void RaiseLateUpdated()
+    {
+        try { LateUpdated?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     private static void RunPhase(List<Component> list, Action<Component> hook)

@@ -1,15 +1,105 @@
+using System.Numerics;
+using Tarnwick.Platform.Scene;
+
 namespace Tarnwick.Platform.Tweening;
 
-/// <summary>Runs every tween of the scene once per frame.</summary>
+/// <summary>
+/// Makes the scene's tweens and advances them once per frame, after physics and before delayed
+/// calls. A tween made before that point of a frame advances in it; one made later, from a tween
+/// callback included, first advances in the next frame.
+/// </summary>
 public sealed class TweenEngine
 {
-    private readonly Scene.Scene _scene;
+    private readonly List<Tween> _tweens = new();
 
-    internal TweenEngine(Scene.Scene scene) => _scene = scene;
+    internal TweenEngine() { }
+
+    /// <summary>Tweens playing on their own (not inside a sequence), neither complete nor killed.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _tweens)
+                if (t.IsActive && t.Parent is null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Moves to a world position.</summary>
+    public Tween Move(Transform transform, Vector3 worldTo, float duration) =>
+        Add(new MoveTween(transform, worldTo, duration, local: false));
+
+    public Tween LocalMove(Transform transform, Vector3 localTo, float duration) =>
+        Add(new MoveTween(transform, localTo, duration, local: true));
+
+    /// <summary>Scales to a local scale.</summary>
+    public Tween Scale(Transform transform, Vector3 to, float duration) => Add(new ScaleTween(transform, to, duration));
+
+    public Tween Scale(Transform transform, float uniform, float duration) =>
+        Add(new ScaleTween(transform, new Vector3(uniform), duration));
+
+    /// <summary>Pushes the local scale by <paramref name="punch"/> and springs back to the start value
+    /// with <paramref name="vibrato"/> swings; <paramref name="elasticity"/> (0..1) sizes the swings past it.</summary>
+    public Tween PunchScale(Transform transform, Vector3 punch, float duration, int vibrato, float elasticity) =>
+        Add(new PunchScaleTween(transform, punch, duration, vibrato, elasticity));
+
+    /// <summary>Moves to a local end point in a straight line while hopping <paramref name="jumps"/>
+    /// times <paramref name="jumpPower"/> high along local y.</summary>
+    public Tween LocalJump(Transform transform, Vector3 localEnd, float jumpPower, int jumps, float duration) =>
+        Add(new JumpTween(transform, localEnd, jumpPower, jumps, duration));
+
+    /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onValue"/>.</summary>
+    public Tween Value(float from, float to, float duration, Action<float> onValue) =>
+        Add(new FloatTween(() => from, onValue, to, duration));
+
+    /// <summary>Drives any number; the start value is read through <paramref name="get"/> when the tween starts.</summary>
+    public Tween To(Func<float> get, Action<float> set, float to, float duration) =>
+        Add(new FloatTween(get, set, to, duration));
+
+    public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) =>
+        Add(new Vector2Tween(get, set, to, duration));
+
+    /// <summary>An empty sequence that starts playing by itself; fill it in the same frame.</summary>
+    public Sequence Sequence() => Add(new Sequence());
+
+    /// <summary>Kills, without completing them, the tweens playing on their own whose target is
+    /// <paramref name="target"/>. Members of a sequence belong to it and are left alone; tag the
+    /// sequence to kill it. Returns how many were killed.</summary>
+    public int KillTarget(object target)
+    {
+        int n = 0;
+        foreach (var t in _tweens)
+        {
+            if (t.Parent is not null || !t.IsActive || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill();
+            n++;
+        }
+        return n;
+    }
 
     internal void Advance(float dt)
     {
-        _ = dt;
-        _ = _scene;
+        // Tweens made by callbacks during this loop are appended past `count` and wait a frame.
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Parent is null) t.Advance(dt);
+        }
+
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && t.Parent is null) _tweens[kept++] = t;
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    private T Add<T>(T tween) where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
     }
 }

@@ -5,6 +5,7 @@ namespace Tarnwick.Platform.UI;
 /// <summary>
 /// The root of a piece of user interface and its group alpha, applied to the whole subtree.
 /// A screen canvas lays out in screen units; a world canvas sits in the scene (a label on a block).
+/// A canvas below another canvas is a group: its alpha multiplies with the ones above it.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -13,11 +14,14 @@ public sealed class Canvas : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     public bool IsWorldSpace { get; set; }
 
     /// <summary>Draw order among screen canvases; higher on top.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>A screen canvas with no canvas above it: its rectangle is the whole screen.</summary>
+    public bool IsScreenRoot => !IsWorldSpace && Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
 }

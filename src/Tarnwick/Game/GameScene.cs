@@ -1,7 +1,9 @@
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
+using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Resources;
 using Tarnwick.Platform.Scene;
+using Tarnwick.UI;
 
 namespace Tarnwick.Game;
 
@@ -18,18 +20,29 @@ public static class GameScene
         var library = new ResourceLibrary(root ?? PackedResourcesRoot);
         BoardTemplates.Register(library);
         MechanicTemplates.Register(library);
+        UiTemplates.Register(library);
         if (levelPackDir is not null)
             library.AddTextOverride(path => path == "levels" || path.StartsWith("Levels/", StringComparison.Ordinal), levelPackDir);
         return library;
     }
 
-    /// <summary>Creates the scene's objects; their Awake runs now, their Start before the first frame.</summary>
+    /// <summary>Creates the whole game scene; Awake runs now, Start before the first frame.</summary>
     public static LevelGenerator Compose(Scene scene, ResourceLibrary library)
+    {
+        var generator = ComposeBoard(scene, library);
+        CameraRigBuilder.Build(generator.GameObject);
+        DebugConsoleBuilder.Build(scene);
+        GameManager.Create(scene);
+        UiSceneBuilder.Build(scene);
+        return generator;
+    }
+
+    /// <summary>Only the level generator: what tests of the board and the designers' tools need.</summary>
+    public static LevelGenerator ComposeBoard(Scene scene, ResourceLibrary library)
     {
         ResetStatics();
         CResources.Library = library;
-        var generatorObject = new GameObject("generator", scene);
-        return generatorObject.AddComponent<LevelGenerator>();
+        return new GameObject("generator", scene).AddComponent<LevelGenerator>();
     }
 
     /// <summary>Scene-wide state kept in statics starts empty with every new scene.</summary>
@@ -37,5 +50,6 @@ public static class GameScene
     {
         GameManager.ClearBoard();
         GameManager._balls.Clear();
+        GameManager.ResetFlow();
     }
 }

@@ -1,0 +1,20 @@
+namespace Tarnwick.Desktop;
+
+/// <summary>What the command line asked for; absent options keep these defaults.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? DataDir { get; set; }
+    public int? Seed { get; set; }
+    public string? LevelsDir { get; set; }
+
+    /// <summary>File for the state dump at exit, or "-" for standard output.</summary>
+    public string? DumpState { get; set; }
+
+    public string? InputFile { get; set; }
+    public string? ScreenshotFile { get; set; }
+    public bool Help { get; set; }
+
+    public bool DumpsToStandardOutput => DumpState == "-";
+}

@@ -1,3 +1,0 @@
-namespace Tarnwick.Platform.Raylib;
-
-internal static class Placeholder { }

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Platform.Audio;
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Host;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Raylib.Audio;
+using Tarnwick.Platform.Raylib.Devices;
+using Tarnwick.Platform.Raylib.Rendering;
+using Tarnwick.Platform.Rendering;
+
+namespace Tarnwick.Platform.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable portrait window drawn with raylib, the mouse as a finger, the
+/// keyboard and a gamepad for direction, and the sound card. F11 toggles full screen.
+/// </summary>
+public sealed class RaylibBackend : IGameBackend
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Tarnwick";
+
+    /// <summary>No frame covers more than this, so a stall does not jump the game ahead.</summary>
+    public const float MaxFrameSeconds = 1f / 20f;
+
+    private readonly SceneRenderer _renderer;
+    private readonly DeviceReader _devices = new();
+    private readonly RaylibAudioDevice? _audio;
+    private bool _firstFrame = true;
+    private bool _fedOnce;
+    private (int Fps, int VSync) _pacing = (-1, -1);
+    private int _rendered;
+    private bool _disposed;
+    private Scene.Scene? _lastScene;
+
+    /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is no screen to open it on.</summary>
+    public RaylibBackend(string? resourcesFolder = null)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new NoDisplayException("No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without one.");
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new NoDisplayException("Could not open a window on the display.");
+        // Escape belongs to the game (it closes panels), not to raylib.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        ApplyPacing();
+        Raylib_cs.Raylib.SetWindowMinSize(240, 320);
+
+        string folder = resourcesFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources");
+        _renderer = new SceneRenderer(Path.Combine(folder, "Fonts"));
+        _audio = RaylibAudioDevice.TryOpen();
+        AudioSource.Device = _audio;
+        UpdateScreenSize();
+    }
+
+    public bool IsHeadless => false;
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Where to write a PNG of the window; taken at frame <see cref="ScreenshotFrame"/>.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>The frame (counted from 1) whose picture goes to <see cref="ScreenshotPath"/>;
+    /// none takes the last frame, drawn once more as the window closes.</summary>
+    public int? ScreenshotFrame { get; set; }
+
+    /// <summary>The devices as last read, at the start of the current frame.</summary>
+    public DeviceSnapshot Devices { get; private set; }
+
+    public SceneRenderer Renderer => _renderer;
+
+    public float NextFrameSeconds()
+    {
+        UpdateScreenSize();
+        if (_firstFrame)
+        {
+            _firstFrame = false;
+            return 1f / 60f;
+        }
+        float dt = Raylib_cs.Raylib.GetFrameTime();
+        return dt > 0f ? MathF.Min(dt, MaxFrameSeconds) : 1f / 60f;
+    }
+
+    public void PollDevices(Scene.Scene scene)
+    {
+        ApplyPacing();
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        var devices = _devices.Read();
+        // Fed only when something changed, so a scripted run's state is not overwritten by an idle mouse.
+        if (_fedOnce && devices == Devices) { _audio?.Update(); return; }
+        Devices = devices;
+        _fedOnce = true;
+        scene.Input.Feed(devices);
+        _audio?.Update();
+    }
+
+    public void Render(Scene.Scene scene)
+    {
+        _lastScene = scene;
+        Raylib_cs.Raylib.BeginDrawing();
+        _renderer.Draw(scene);
+        _rendered++;
+        if (ScreenshotPath is not null && _rendered == ScreenshotFrame) TakeScreenshot(ScreenshotPath);
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (ScreenshotPath is not null && (ScreenshotFrame is null || _rendered < ScreenshotFrame) && _lastScene is not null)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            _renderer.Draw(_lastScene);
+            TakeScreenshot(ScreenshotPath);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        if (ReferenceEquals(AudioSource.Device, _audio)) AudioSource.Device = null;
+        _audio?.Dispose();
+        _renderer.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+
+    /// <summary>Follows the pacing the game asked for (it may ask after the window opened).</summary>
+    private void ApplyPacing()
+    {
+        var wanted = (FramePacing.TargetFps, FramePacing.VSyncCount);
+        if (wanted == _pacing) return;
+        _pacing = wanted;
+        Raylib_cs.Raylib.SetTargetFPS(Math.Max(wanted.TargetFps, 0));
+        if (wanted.VSyncCount > 0) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    private static void UpdateScreenSize() =>
+        Camera.ScreenSize = new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+
+    private static void TakeScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            if (!Raylib_cs.Raylib.ExportImage(image, path)) Log.Warning($"[platform] could not write the screenshot {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[platform] could not write the screenshot {path}: {e.Message}");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tarnwick.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Our block shader: a key light from the upper left on the camera's side, a sky/ground
+/// hemisphere for the shadowed sides, softened face edges, a darker foot and a faint rim.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragFace;
+        out vec4 fragShape;
+        void main()
+        {
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = mat3(matModel) * vertexNormal;
+            fragColor = vertexColor;
+            fragFace = vertexTexCoord;
+            fragShape = vertexTangent;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragFace;
+        in vec4 fragShape;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+
+        const vec3 keyColor = vec3(1.0, 0.97, 0.92) * 0.46;
+        const vec3 skyColor = vec3(0.62, 0.66, 0.74);
+        const vec3 groundColor = vec3(0.40, 0.36, 0.34);
+        const vec3 worldUp = vec3(0.0, 0.0, -1.0);
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 base = fragColor.rgb * colDiffuse.rgb;
+
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, 0.5 + 0.5 * dot(n, worldUp));
+            vec3 color = base * (ambient + keyColor * diffuse);
+
+            // Soft edges: darken within a bevel of each face's border.
+            vec2 size = fragShape.xy;
+            if (size.x > 0.0 && size.y > 0.0)
+            {
+                float bevel = min(2.6, 0.22 * min(size.x, size.y));
+                vec2 d = min(fragFace, size - fragFace);
+                float edge = smoothstep(0.0, bevel, min(d.x, d.y));
+                color *= mix(0.80, 1.0, edge);
+            }
+            color *= fragShape.z;
+
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
+            color += rim * 0.10 * skyColor;
+
+            finalColor = vec4(color, fragColor.a * colDiffuse.a);
+        }
+        """;
+
+    private readonly int _lightLoc;
+    private readonly int _viewLoc;
+
+    public LitShader()
+    {
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib_cs.Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the block shader did not compile");
+        _lightLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDirection");
+        _viewLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "viewPosition");
+        var material = Raylib_cs.Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+        Material = material;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>A material that draws with this shader; vertex colours carry each block's colour.</summary>
+    public Raylib_cs.Material Material { get; }
+
+    /// <summary>Direction the key light travels: into the board, down the screen, to the right.</summary>
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -0.55f, 1f));
+
+    public void SetFrame(Vector3 viewPosition)
+    {
+        Raylib_cs.Raylib.SetShaderValue(Shader, _lightLoc, LightDirection, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _viewLoc, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        // The material's own default shader slot points at ours; unload the shader once.
+        Raylib_cs.Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Tarnwick.Platform.Rendering;
+
+namespace Tarnwick.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Keeps the scene's shapes on the GPU. A renderer that has stayed put (same placement, colour,
+/// shape and visibility) for a few frames joins the static mesh of its board region, which is
+/// rebuilt only when a member joins or leaves; everything else goes into one batch rebuilt
+/// every frame. So a level's squares and walls cost one draw per region, whatever their number.
+/// </summary>
+public sealed class SceneMeshCache : IDisposable
+{
+    public const int StillFramesBeforeStatic = 20;
+    private const float RegionSize = 400f;
+
+    private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(int, int), Region> _regions = new();
+    private readonly List<MeshRenderer> _gone = new();
+    private readonly VertexBatch _moving = new();
+    private readonly VertexBatch _translucent = new();
+    private int _frame;
+
+    /// <summary>Regions rebuilt since the cache was made; lets a benchmark see that the board stays cached.</summary>
+    public int RegionRebuilds { get; private set; }
+
+    public int StaticCount { get; private set; }
+    public int MovingCount { get; private set; }
+
+    public void Update(Scene.Scene scene)
+    {
+        _frame++;
+        _moving.Clear();
+        _translucent.Clear();
+        MovingCount = 0;
+        foreach (var renderer in scene.ComponentsOf<MeshRenderer>())
+        {
+            if (!_tracked.TryGetValue(renderer, out var t))
+            {
+                t = new Tracked();
+                _tracked.Add(renderer, t);
+            }
+            t.Seen = _frame;
+            bool visible = renderer.IsActiveAndEnabled;
+            var world = renderer.Transform.LocalToWorld;
+            var color = RaylibColors.ToRaylib(renderer.SharedMaterial?.Color ?? Color.White);
+            if (visible != t.Visible || renderer.Shape != t.Shape || world != t.World || !SameColor(color, t.Color))
+            {
+                Leave(t);
+                t.Visible = visible;
+                t.Shape = renderer.Shape;
+                t.World = world;
+                t.Color = color;
+                t.StillFrames = 0;
+            }
+            else if (t.StillFrames < StillFramesBeforeStatic) t.StillFrames++;
+
+            if (!visible) continue;
+            if (t.Region is null && t.StillFrames >= StillFramesBeforeStatic && color.A == 255) Join(t);
+            if (t.Region is not null) continue;
+            ShapeWriter.Write(color.A == 255 ? _moving : _translucent, t.Shape, t.World, t.Color);
+            MovingCount++;
+        }
+        ForgetDestroyed();
+        RebuildDirtyRegions();
+        _moving.Upload();
+        _translucent.Upload();
+    }
+
+    /// <summary>Draws opaque shapes, then see-through ones without writing depth.</summary>
+    public void Draw(Raylib_cs.Material material)
+    {
+        foreach (var region in _regions.Values) region.Batch.Draw(material);
+        _moving.Draw(material);
+        if (_translucent.Count == 0) return;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.DisableDepthMask();
+        _translucent.Draw(material);
+        Raylib_cs.Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        foreach (var region in _regions.Values) region.Batch.Dispose();
+        _regions.Clear();
+        _tracked.Clear();
+        _moving.Dispose();
+        _translucent.Dispose();
+    }
+
+    private void Join(Tracked t)
+    {
+        var key = ((int)MathF.Floor(t.World.Translation.X / RegionSize), (int)MathF.Floor(t.World.Translation.Y / RegionSize));
+        if (!_regions.TryGetValue(key, out var region))
+        {
+            region = new Region();
+            _regions.Add(key, region);
+        }
+        region.Members.Add(t);
+        region.Dirty = true;
+        t.Region = region;
+        StaticCount++;
+    }
+
+    private void Leave(Tracked t)
+    {
+        if (t.Region is null) return;
+        t.Region.Members.Remove(t);
+        t.Region.Dirty = true;
+        t.Region = null;
+        StaticCount--;
+    }
+
+    private void ForgetDestroyed()
+    {
+        foreach (var (renderer, t) in _tracked)
+            if (t.Seen != _frame) _gone.Add(renderer);
+        foreach (var renderer in _gone)
+        {
+            Leave(_tracked[renderer]);
+            _tracked.Remove(renderer);
+        }
+        _gone.Clear();
+    }
+
+    private void RebuildDirtyRegions()
+    {
+        foreach (var region in _regions.Values)
+        {
+            if (!region.Dirty) continue;
+            region.Dirty = false;
+            region.Batch.Clear();
+            foreach (var t in region.Members) ShapeWriter.Write(region.Batch, t.Shape, t.World, t.Color);
+            region.Batch.Upload();
+            RegionRebuilds++;
+        }
+    }
+
+    private static bool SameColor(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private sealed class Tracked
+    {
+        public int Seen;
+        public bool Visible;
+        public MeshShape Shape;
+        public Matrix4x4 World;
+        public Raylib_cs.Color Color;
+        public int StillFrames = -1;
+        public Region? Region;
+    }
+
+    private sealed class Region
+    {
+        public readonly HashSet<Tracked> Members = new(ReferenceEqualityComparer.Instance);
+        public readonly VertexBatch Batch = new();
+        public bool Dirty;
+    }
+}

@@ -1,0 +1,93 @@
+using Raylib_cs;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Draws one frame of the scene through the main camera: the lit shapes, the paint splats, the
+/// labels on world canvases, then the screen's user interface on top.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly LitShader _lit = new();
+    private readonly SceneMeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly SplatRenderer _splats;
+    private readonly FontSet _fonts;
+    private readonly WorldLabelRenderer _labels;
+    private readonly UiRenderer _ui;
+
+    public SceneRenderer(string fontsFolder)
+    {
+        _fonts = new FontSet(fontsFolder);
+        _splats = new SplatRenderer(_textures);
+        _labels = new WorldLabelRenderer(_fonts);
+        _ui = new UiRenderer(_fonts, _textures);
+    }
+
+    public SceneMeshCache Meshes => _meshes;
+    public FontSet Fonts => _fonts;
+    public TextureCache Textures => _textures;
+
+    public void Draw(Scene.Scene scene)
+    {
+        var camera = Camera.Main;
+        bool live = camera.Exists() && camera.IsActiveAndEnabled;
+        Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(live ? camera!.Background : new Color(0.93f, 0.94f, 0.96f, 1f)));
+        if (live) DrawWorld(scene, camera!);
+        _ui.Draw(scene);
+    }
+
+    private void DrawWorld(Scene.Scene scene, Camera camera)
+    {
+        Begin3D(camera);
+        // The view mirrors x, which turns every outward face's winding around on screen.
+        Rlgl.SetCullFace(CullFront);
+        _meshes.Update(scene);
+        _lit.SetFrame(camera.Transform.Position);
+        _meshes.Draw(_lit.Material);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _splats.Draw(scene);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+
+        _labels.Draw(scene, camera);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _splats.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        _lit.Dispose();
+    }
+
+    private static void Begin3D(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(GlMatrices.Projection(camera)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(camera.View));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tarnwick.Platform.Rendering;
+
+namespace Tarnwick.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Writes our shapes, already placed in the world, into a vertex batch. Faces carry their size
+/// in world units so the shader can soften their edges evenly, and side faces darken toward the
+/// board (+z) as a cheap ambient occlusion.
+/// </summary>
+public static class ShapeWriter
+{
+    public const int CubeVertices = 36;
+    public const int QuadVertices = 6;
+    private const int SphereSegments = 16;
+    private const int SphereRings = 10;
+    public const int SphereVertices = SphereSegments * SphereRings * 6;
+
+    /// <summary>How dark the foot of a side face gets.</summary>
+    private const float FootOcclusion = 0.62f;
+
+    private static readonly (Vector3 N, Vector3 U, Vector3 V)[] CubeFaces =
+    {
+        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
+        (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
+        (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+        (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
+    };
+
+    private static readonly Vector2[] Corners = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
+    private static readonly int[] QuadOrder = { 0, 1, 2, 0, 2, 3 };
+
+    public static int VerticesOf(MeshShape shape) => shape switch
+    {
+        MeshShape.Sphere => SphereVertices,
+        MeshShape.Quad => QuadVertices,
+        _ => CubeVertices,
+    };
+
+    public static void Write(VertexBatch batch, MeshShape shape, in Matrix4x4 world, Raylib_cs.Color color)
+    {
+        batch.Reserve(VerticesOf(shape));
+        switch (shape)
+        {
+            case MeshShape.Sphere: WriteSphere(batch, world, color); break;
+            case MeshShape.Quad: WriteFace(batch, world, color, CubeFaces[5], 0f); break;
+            default:
+                foreach (var face in CubeFaces) WriteFace(batch, world, color, face, 0.5f);
+                break;
+        }
+    }
+
+    private static void WriteFace(VertexBatch batch, in Matrix4x4 world, Raylib_cs.Color color,
+        (Vector3 N, Vector3 U, Vector3 V) face, float offset)
+    {
+        Span<Vector3> p = stackalloc Vector3[4];
+        for (int i = 0; i < 4; i++)
+            p[i] = Vector3.Transform(face.N * offset + face.U * Corners[i].X + face.V * Corners[i].Y, world);
+        var edgeU = p[1] - p[0];
+        var edgeV = p[3] - p[0];
+        float width = edgeU.Length();
+        float height = edgeV.Length();
+        var normal = Vector3.Cross(edgeU, edgeV);
+        normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -Vector3.UnitZ;
+
+        // Only faces standing up from the board get the dark foot.
+        bool side = MathF.Abs(normal.Z) < 0.7f;
+        float zMin = MathF.Min(MathF.Min(p[0].Z, p[1].Z), MathF.Min(p[2].Z, p[3].Z));
+        float zMax = MathF.Max(MathF.Max(p[0].Z, p[1].Z), MathF.Max(p[2].Z, p[3].Z));
+        float bottomFace = normal.Z > 0.7f ? FootOcclusion : 1f;
+
+        foreach (int i in QuadOrder)
+        {
+            float ao = bottomFace;
+            if (side && zMax - zMin > 1e-4f) ao = 1f - (1f - FootOcclusion) * (p[i].Z - zMin) / (zMax - zMin);
+            var faceCoord = new Vector2((Corners[i].X + 0.5f) * width, (Corners[i].Y + 0.5f) * height);
+            batch.Add(p[i], normal, color, faceCoord, new Vector4(width, height, ao, 0f));
+        }
+    }
+
+    private static void WriteSphere(VertexBatch batch, in Matrix4x4 world, Raylib_cs.Color color)
+    {
+        Span<Vector3> local = stackalloc Vector3[4];
+        for (int ring = 0; ring < SphereRings; ring++)
+        {
+            float a0 = MathF.PI * ring / SphereRings, a1 = MathF.PI * (ring + 1) / SphereRings;
+            for (int seg = 0; seg < SphereSegments; seg++)
+            {
+                float b0 = 2 * MathF.PI * seg / SphereSegments, b1 = 2 * MathF.PI * (seg + 1) / SphereSegments;
+                local[0] = Spherical(a0, b0);
+                local[1] = Spherical(a0, b1);
+                local[2] = Spherical(a1, b1);
+                local[3] = Spherical(a1, b0);
+                foreach (int i in QuadOrder)
+                {
+                    var n = Vector3.Normalize(Vector3.TransformNormal(local[i], world));
+                    float ao = 1f - (1f - FootOcclusion) * MathF.Max(n.Z, 0f);
+                    batch.Add(Vector3.Transform(local[i] * 0.5f, world), n, color, Vector2.Zero, new Vector4(0, 0, ao, 0));
+                }
+            }
+        }
+    }
+
+    // Polar angle from -z (toward the camera) so the caps face the viewer and the board.
+    private static Vector3 Spherical(float polar, float azimuth) =>
+        new(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Sin(polar) * MathF.Sin(azimuth), -MathF.Cos(polar));
+}

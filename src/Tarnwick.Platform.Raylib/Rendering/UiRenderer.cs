@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Platform.UI;
+using Image = Tarnwick.Platform.UI.Image;
+
+namespace Tarnwick.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Draws the screen canvases from their layout: images as (rounded, filled, textured) rectangles
+/// tinted by their button's look, then text aligned in its rectangle, all faded by group alpha.
+/// </summary>
+public sealed class UiRenderer
+{
+    private const int CornerSegments = 10;
+
+    private readonly FontSet _fonts;
+    private readonly TextureCache _textures;
+
+    public UiRenderer(FontSet fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    public void Draw(Scene.Scene scene)
+    {
+        foreach (var element in UiLayout.Collect(scene))
+        {
+            bool turned = element.RotationDegrees != 0f;
+            if (turned)
+            {
+                var c = element.Screen.Center;
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(c.X, c.Y, 0);
+                Rlgl.Rotatef(element.RotationDegrees, 0, 0, 1);
+                Rlgl.Translatef(-c.X, -c.Y, 0);
+            }
+            if (element.Image is { } image) DrawImage(image, element);
+            if (element.Label is { } label) DrawLabel(label, element);
+            if (turned) Rlgl.PopMatrix();
+        }
+    }
+
+    private void DrawImage(Image image, UiElement element)
+    {
+        var r = element.Screen;
+        float fraction = image.DrawnFraction;
+        if (fraction <= 0f || r.Width <= 0f || r.Height <= 0f) return;
+        var tint = Multiply(image.Color, element.Tint);
+        var color = RaylibColors.ToRaylib(tint, element.Alpha);
+        if (color.A == 0) return;
+        var dest = new Rectangle(r.X, r.Y, r.Width * fraction, r.Height);
+
+        if (image.Sprite is not null && _textures.Get(image.Sprite) is { } texture)
+        {
+            var source = new Rectangle(0, 0, texture.Width * fraction, texture.Height);
+            Raylib_cs.Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+            return;
+        }
+        float radius = image.CornerRadius * element.PixelScale;
+        float shortSide = MathF.Min(dest.Width, dest.Height);
+        if (radius <= 0.5f || shortSide <= 1f)
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(dest, color);
+            return;
+        }
+        // raylib's roundness is the radius as a share of half the shorter side.
+        float roundness = Math.Clamp(radius / (shortSide * 0.5f), 0f, 1f);
+        Raylib_cs.Raylib.DrawRectangleRounded(dest, roundness, CornerSegments, color);
+    }
+
+    private void DrawLabel(TextLabel label, UiElement element)
+    {
+        if (label.Text.Length == 0) return;
+        float pixels = label.FontSize * element.PixelScale;
+        var r = element.Screen;
+        if (label.Runs is { } runs)
+        {
+            // Coloured runs make one line: the text's own colours, faded with the group.
+            _fonts.DrawRuns(runs, new Vector2(r.X, r.Y + (r.Height - pixels) * 0.5f), r.Width, pixels, label.Align, label.Bold, element.Alpha);
+            return;
+        }
+        int lines = 1;
+        foreach (char ch in label.Text) if (ch == '\n') lines++;
+        float height = pixels * (1 + (lines - 1) * FontSet.LineSpacing);
+        var topLeft = new Vector2(r.X, r.Y + (r.Height - height) * 0.5f);
+        _fonts.Draw(label.Text, topLeft, r.Width, pixels, label.Align, label.Bold, RaylibColors.ToRaylib(label.Color, element.Alpha));
+    }
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+}

@@ -1,0 +1,3 @@
+namespace Tarnwick.Platform.Haptics;
+
+public enum HapticType { LightImpact, MediumImpact }

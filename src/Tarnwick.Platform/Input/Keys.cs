@@ -1,0 +1,25 @@
+namespace Tarnwick.Platform.Input;
+
+/// <summary>The keys the game listens to, as a set of flags held down in a frame.</summary>
+[Flags]
+public enum Keys
+{
+    None = 0,
+    Up = 1 << 0,
+    Down = 1 << 1,
+    Left = 1 << 2,
+    Right = 1 << 3,
+    W = 1 << 4,
+    A = 1 << 5,
+    S = 1 << 6,
+    D = 1 << 7,
+    Enter = 1 << 8,
+    Escape = 1 << 9,
+    Space = 1 << 10,
+    Backspace = 1 << 11,
+    Backquote = 1 << 12,
+    PageUp = 1 << 13,
+    PageDown = 1 << 14,
+    Home = 1 << 15,
+    End = 1 << 16,
+}

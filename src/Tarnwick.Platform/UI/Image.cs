@@ -1,0 +1,34 @@
+using Tarnwick.Platform.Resources;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.UI;
+
+/// <summary>A coloured, optionally textured and rounded rectangle filling its element's <see cref="Rect"/>.</summary>
+public sealed class Image : Component
+{
+    private float _fillAmount = 1f;
+
+    /// <summary>Multiplies the texture; the whole colour when there is none.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public Texture? Sprite { get; set; }
+
+    /// <summary>Draw only the left <see cref="FillAmount"/> share of the rectangle.</summary>
+    public bool IsFilled { get; set; }
+
+    /// <summary>Share shown when filled, held within 0..1; NaN counts as nothing filled.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Corner radius in canvas units; 0 draws square corners.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Catches the pointer, so a touch on it does not reach the board below.</summary>
+    public bool RaycastTarget { get; set; }
+
+    /// <summary>The share of the width the renderer draws.</summary>
+    public float DrawnFraction => IsFilled ? _fillAmount : 1f;
+}

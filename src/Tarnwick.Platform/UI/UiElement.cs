@@ -1,0 +1,25 @@
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.UI;
+
+/// <summary>
+/// One visible element of a screen canvas as the renderer draws it. <see cref="Screen"/> is the
+/// element's unrotated rectangle in pixels, placed so that its centre is the element's centre;
+/// <see cref="RotationDegrees"/> turns it about that centre, clockwise on screen.
+/// </summary>
+public sealed record UiElement(
+    GameObject Object,
+    Rect Rect,
+    ScreenRect Screen,
+    float RotationDegrees,
+    float Alpha,
+    int Order,
+    float PixelScale)
+{
+    public Image? Image => Object.GetComponent<Image>() is { IsActiveAndEnabled: true } i ? i : null;
+    public TextLabel? Label => Object.GetComponent<TextLabel>() is { IsActiveAndEnabled: true } l ? l : null;
+    public Button? Button => Object.GetComponent<Button>() is { IsActiveAndEnabled: true } b ? b : null;
+
+    /// <summary>The button look's tint for the element's own image; white for anything else.</summary>
+    public Color Tint => Button?.Tint ?? Color.White;
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.UI;
+
+/// <summary>
+/// Lays out the screen canvases and lists their visible elements in draw order: canvases by
+/// sort order (then creation), inside each the hierarchy depth first. An inactive object or a
+/// group at alpha 0 hides its whole subtree.
+/// </summary>
+public static class UiLayout
+{
+    public static List<UiElement> Collect(Scene.Scene scene)
+    {
+        var elements = new List<UiElement>();
+        var roots = scene.ComponentsOf<Canvas>()
+            .Where(c => c.IsScreenRoot && c.IsActiveAndEnabled)
+            .OrderBy(c => c.SortOrder)
+            .ToList();
+        foreach (var root in roots)
+        {
+            Matrix4x4.Invert(root.Transform.LocalToWorld, out var toCanvas);
+            Walk(root.Transform, 1f, toCanvas, elements);
+        }
+        return elements;
+    }
+
+    /// <summary>Where an element is on screen now, shown or not; none when it is not on a screen canvas.</summary>
+    public static ScreenRect? ScreenRectOf(Rect rect)
+    {
+        var root = RootOf(rect.Transform);
+        if (root is null) return null;
+        for (var t = rect.Transform; t is not null; t = t.Parent) t.GameObject.GetComponent<Rect>()?.Sync();
+        Matrix4x4.Invert(root.Transform.LocalToWorld, out var toCanvas);
+        return Place(rect, toCanvas, out _, out _);
+    }
+
+    private static Canvas? RootOf(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+            if (at.GameObject.GetComponent<Canvas>() is { IsScreenRoot: true } c) return c;
+        return null;
+    }
+
+    private static void Walk(Transform t, float alpha, Matrix4x4 toCanvas, List<UiElement> into)
+    {
+        var obj = t.GameObject;
+        if (obj.IsDestroyed || !obj.ActiveSelf) return;
+        if (obj.GetComponent<Canvas>() is { Enabled: true } group) alpha *= group.Alpha;
+        if (alpha <= 0f) return;
+
+        if (obj.GetComponent<Rect>() is { } rect)
+        {
+            rect.Sync();
+            if (obj.GetComponent<Image>() is not null || obj.GetComponent<TextLabel>() is not null || obj.GetComponent<Button>() is not null)
+            {
+                var screen = Place(rect, toCanvas, out float rotation, out float pixelScale);
+                into.Add(new UiElement(obj, rect, screen, rotation, alpha, into.Count, pixelScale));
+            }
+        }
+        foreach (var child in t.Children) Walk(child, alpha, toCanvas, into);
+    }
+
+    private static ScreenRect Place(Rect rect, Matrix4x4 toCanvas, out float rotationDegrees, out float pixelScale)
+    {
+        var m = rect.Transform.LocalToWorld * toCanvas;
+        var local = rect.Local;
+        var centre = Vector2.Transform(local.Center, m);
+        float sx = new Vector2(m.M11, m.M12).Length();
+        float sy = new Vector2(m.M21, m.M22).Length();
+        // Counter-clockwise in the canvas (y up) is clockwise-negative on screen (y down).
+        rotationDegrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        if (MathF.Abs(rotationDegrees) < 1e-4f) rotationDegrees = 0f;
+        float s = CanvasScaler.ScaleFactor;
+        pixelScale = s * sy;
+        var size = local.Size * new Vector2(sx, sy) * s;
+        var c = CanvasScaler.ToScreen(centre);
+        return new ScreenRect(c.X - size.X * 0.5f, c.Y - size.Y * 0.5f, size.X, size.Y);
+    }
+}

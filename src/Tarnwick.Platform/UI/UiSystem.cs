@@ -1,0 +1,77 @@
+using System.Numerics;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.UI;
+
+/// <summary>
+/// Routes the pointer to the screen canvases once a frame, while input is polled: hover and
+/// press looks, clicks (a press and a release over the same button), and whether a point is
+/// over the interface, so a touch there does not reach the board.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Scene.Scene _scene;
+    private bool _wasDown;
+    private Button? _pressed;
+    private Button? _looked;
+
+    internal UiSystem(Scene.Scene scene)
+    {
+        _scene = scene;
+        scene.Input.IsOverUi = IsOverUi;
+    }
+
+    /// <summary>The button a press started on and is still held, if any.</summary>
+    public Button? PressedButton => _pressed.Exists() ? _pressed : null;
+
+    /// <summary>Over an active button or a raycast-target image of a visible screen canvas.</summary>
+    public bool IsOverUi(Vector2 screenPoint) => HitTest(screenPoint, out _);
+
+    /// <summary>The topmost button that would take a click at the point, if any.</summary>
+    public Button? ButtonAt(Vector2 screenPoint) => HitTest(screenPoint, out var button) ? button : null;
+
+    /// <summary>Takes this frame's pointer; the input phase calls it once a frame.</summary>
+    public void HandlePointer(PointerState pointer)
+    {
+        HitTest(pointer.Position, out var hit);
+        if (!_pressed.Exists()) _pressed = null;
+
+        if (pointer.IsDown && !_wasDown)
+            _pressed = hit is { Interactable: true } ? hit : null;
+        else if (!pointer.IsDown && _wasDown)
+        {
+            var released = _pressed;
+            _pressed = null;
+            if (released is not null && hit == released) released.Click();
+        }
+        _wasDown = pointer.IsDown;
+
+        if (pointer.IsDown) ShowLook(_pressed, hit == _pressed ? ButtonLook.Pressed : ButtonLook.Normal);
+        else ShowLook(hit, ButtonLook.Hovered);
+    }
+
+    private void ShowLook(Button? button, ButtonLook look)
+    {
+        if (_looked != button && _looked.Exists()) _looked.Look = ButtonLook.Normal;
+        _looked = button;
+        if (button is not null) button.Look = look;
+    }
+
+    private bool HitTest(Vector2 point, out Button? button)
+    {
+        button = null;
+        var elements = UiLayout.Collect(_scene);
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            var e = elements[i];
+            bool catches = e.Button is not null || e.Image is { RaycastTarget: true };
+            if (!catches || !e.Screen.Contains(point)) continue;
+            // A raycast-target child of a button (its icon, its face) clicks the button.
+            var owner = e.Object.GetComponentInParent<Button>();
+            button = owner is { IsActiveAndEnabled: true } ? owner : null;
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Tarnwick.Board;
+using Tarnwick.Game;
+using Tarnwick.Platform.CameraRig;
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Json;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Resources;
+using Tarnwick.Platform.Scene;
+using Tarnwick.Tests.Fixtures;
+
+namespace Tarnwick.Tests.Board;
+
+public class CameraFramingTests : IDisposable
+{
+    public CameraFramingTests()
+    {
+        Log.ToConsole = false;
+        Log.Reset();
+    }
+
+    public void Dispose()
+    {
+        Camera.ScreenSize = new Vector2(540, 960);
+        Camera.Main = null;
+    }
+
+    [Fact]
+    public void UpdateCamera_puts_the_markers_round_the_origin_and_refreshes_the_group_at_once()
+    {
+        using var game = new BoardScene();
+        CameraRigBuilder.Build(game.Generator.GameObject);
+        game.Generator.UpdateCamera(new LevelDataJson { cw = 200, ch = 350, cx = 75, cy = -40 });
+
+        var rig = game.Generator.Transform.Find("camera")!;
+        Assert.Equal(new Vector3(-200, -350, 0), rig.Find("LT")!.Position);
+        Assert.Equal(new Vector3(-200, 350, 0), rig.Find("LB")!.Position);
+        Assert.Equal(new Vector3(200, -350, 0), rig.Find("RT")!.Position);
+        Assert.Equal(new Vector3(200, 350, 0), rig.Find("RB")!.Position);
+        Assert.Equal(new Bounds(new Vector3(-200, -350, 0), new Vector3(200, 350, 0)), rig.GameObject.GetComponent<TargetGroup>()!.Bounds);
+    }
+
+    [Fact]
+    public void UpdateCamera_skips_what_is_missing()
+    {
+        using var game = new BoardScene();
+        game.Generator.UpdateCamera(new LevelDataJson { cw = 200, ch = 350 }); // no rig at all
+        CameraRigBuilder.Build(game.Generator.GameObject);
+        var rig = game.Generator.Transform.Find("camera")!;
+        rig.Find("LT")!.GameObject.DestroyImmediate();
+        game.Generator.UpdateCamera(new LevelDataJson { cw = 10, ch = 20 });
+        Assert.Equal(new Vector3(10, 20, 0), rig.Find("RB")!.Position);
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void The_end_camera_starts_hidden_and_takes_over_when_shown()
+    {
+        using var game = new BoardScene();
+        var rig = CameraRigBuilder.Build(game.Generator.GameObject);
+        var brain = rig.MainCamera.GetComponent<CameraBrain>()!;
+        Assert.False(rig.CameraEnd.GameObject.ActiveSelf);
+        Assert.Same(rig.MainCamera, Camera.Main);
+        game.Scene.Step(1 / 60f);
+        Assert.Equal("CameraPlay", brain.LiveCamera!.Name);
+        rig.CameraEnd.GameObject.SetActive(true);
+        game.Scene.Step(1 / 60f);
+        Assert.Same(rig.CameraEnd, brain.LiveCamera);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void Every_packed_level_is_framed_whole(int width, int height)
+    {
+        Camera.ScreenSize = new Vector2(width, height);
+        var scene = new Scene();
+        var generator = GameScene.ComposeBoard(scene, GameScene.CreateLibrary());
+        generator.RegistersBoard = false;
+        var rig = CameraRigBuilder.Build(generator.GameObject);
+        var index = JsonRecords.Read<LevelsJson>(CResources.Load<TextAsset>("levels")!.Text)!;
+        foreach (var id in index.levels)
+        {
+            generator.LoadAndRestore(id);
+            scene.Step(1 / 60f);
+            var level = generator.Transform.Find("level")!;
+            var markers = generator.Transform.Find("camera")!.Children.Where(c => c.Name.Length == 2).Select(c => c.Position).ToList();
+            var points = level.Children.Where(c => c.Name is "cell" or "wall").Select(c => c.Position).Concat(markers);
+            foreach (var p in points)
+            {
+                var s = rig.MainCamera.WorldToScreenPoint(p);
+                Assert.True(s.X >= 0 && s.X <= width && s.Y >= 0 && s.Y <= height, $"{id}: {p} shows at {s}");
+            }
+            // Framed, not merely visible: the binding side of the markers' box fills most of the screen.
+            var onScreen = markers.Select(rig.MainCamera.WorldToScreenPoint).ToList();
+            float fill = MathF.Max((onScreen.Max(p => p.X) - onScreen.Min(p => p.X)) / width, (onScreen.Max(p => p.Y) - onScreen.Min(p => p.Y)) / height);
+            Assert.InRange(fill, 0.85f, 0.91f);
+        }
+    }
+}

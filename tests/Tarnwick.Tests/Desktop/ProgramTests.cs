@@ -1,0 +1,161 @@
+using System.Text.Json;
+using Tarnwick.Desktop;
+using Tarnwick.Tests.Fixtures;
+
+namespace Tarnwick.Tests.Desktop;
+
+/// <summary>Runs the executable's entry point in this process, with standard output and error captured.</summary>
+public sealed class ProgramTests : CleanServices
+{
+    private readonly TempFolder _dir = new();
+
+    public override void Dispose()
+    {
+        _dir.Dispose();
+        base.Dispose();
+    }
+
+    private static (int Code, string[] Out, string Err) Run(params string[] args)
+    {
+        var stdout = Console.Out;
+        var stderr = Console.Error;
+        var outText = new StringWriter();
+        var errText = new StringWriter();
+        Console.SetOut(outText);
+        Console.SetError(errText);
+        try
+        {
+            int code = Program.Main(args);
+            return (code, outText.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), errText.ToString());
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_prints_the_start_up_lines_in_order_and_writes_no_settings()
+    {
+        var data = Path.Combine(_dir.Path, "data");
+        var (code, lines, err) = Run("--headless", "--frames", "3", "--data-dir", data);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        Assert.StartsWith("[game] init:", lines[0]);
+        Assert.Equal(new[]
+        {
+            "[settings] init",
+            "[platform] init",
+            "[platform] Failed to initialize Game Services module: platform not supported.",
+            "[events] init",
+            "[settings] init",
+        }, lines[1..6]);
+        Assert.Equal("[manager] Load", lines[6]);
+        Assert.StartsWith("[gen] Load/Restore: ", lines[7]);
+        Assert.False(File.Exists(Path.Combine(data, "settings.json")));
+        Assert.Contains("[settings] init", File.ReadAllText(Path.Combine(data, Program.LogFileName)));
+    }
+
+    [Fact]
+    public void The_stored_level_is_the_one_built()
+    {
+        var data = Path.Combine(_dir.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Level\":1,\"SoundDisabled\":2}");
+        var (code, lines, _) = Run("--headless", "--frames", "1", "--data-dir", data, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        var dump = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(1, dump.GetProperty("options").GetProperty("level").GetInt32());
+        Assert.False(dump.GetProperty("options").GetProperty("sound").GetBoolean());
+        Assert.Equal("{\"Level\":1,\"SoundDisabled\":2}", File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
+    [Fact]
+    public void The_state_dump_has_every_field_and_the_board_of_the_pack()
+    {
+        using var pack = new LevelPack(("tiny", "{\"dt\":\"f:0x0,f:0x1,w:1x0,f:1x1\",\"itm\":[" +
+            "{\"type\":\"ball\",\"row\":0,\"column\":0,\"val\":\"2\"},{\"type\":\"moves\",\"row\":1,\"column\":1,\"val\":\"*2\"}]}"));
+        var (code, lines, _) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--levels", pack.Dir, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        var dump = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.All(new[] { "frame", "level", "cells", "items", "balls", "options" }, name => Assert.True(dump.TryGetProperty(name, out _), name));
+        Assert.Equal(2, dump.GetProperty("frame").GetInt32());
+        Assert.Equal("tiny", dump.GetProperty("level").GetString());
+        var cells = dump.GetProperty("cells").EnumerateArray()
+            .Select(c => $"{c.GetProperty("row").GetInt32()}x{c.GetProperty("column").GetInt32()}:{c.GetProperty("type").GetString()}")
+            .ToArray();
+        Assert.Equal(new[] { "0x0:Floor", "0x1:Floor", "1x1:Floor" }, cells);
+        var item = Assert.Single(dump.GetProperty("items").EnumerateArray());
+        Assert.Equal("moves", item.GetProperty("type").GetString());
+        Assert.Equal(1, item.GetProperty("row").GetInt32());
+        Assert.Equal(1, item.GetProperty("column").GetInt32());
+        Assert.Equal("*2", item.GetProperty("value").GetString());
+        Assert.Equal(JsonValueKind.Array, dump.GetProperty("balls").ValueKind);
+        var options = dump.GetProperty("options");
+        Assert.Equal(0, options.GetProperty("level").GetInt32());
+        Assert.True(options.GetProperty("sound").GetBoolean());
+        Assert.True(options.GetProperty("vibrate").GetBoolean());
+    }
+
+    [Fact]
+    public void A_pack_naming_a_level_outside_it_loads_nothing_and_the_run_goes_on()
+    {
+        using var pack = new LevelPack(("../../etc/passwd", ""));
+        var (code, lines, err) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--levels", pack.Dir, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        Assert.Contains("[gen] Error Load/Restore: ../../etc/passwd", err);
+        var dump = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(2, dump.GetProperty("frame").GetInt32());
+        Assert.Equal(JsonValueKind.Null, dump.GetProperty("level").ValueKind);
+        Assert.Empty(dump.GetProperty("cells").EnumerateArray());
+    }
+
+    [Fact]
+    public void A_malformed_layout_token_keeps_the_squares_before_it_and_the_run_goes_on()
+    {
+        using var pack = new LevelPack(("broken", "{\"dt\":\"f:0x0,f:0x1,f:oops,f:1x1\"}"));
+        var (code, lines, _) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--levels", pack.Dir, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        var dump = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(2, dump.GetProperty("frame").GetInt32());
+        var cells = dump.GetProperty("cells").EnumerateArray()
+            .Select(c => (c.GetProperty("row").GetInt32(), c.GetProperty("column").GetInt32())).ToArray();
+        Assert.Equal(new[] { (0, 0), (0, 1) }, cells);
+    }
+
+    [Fact]
+    public void A_dump_to_a_file_is_one_json_object()
+    {
+        var file = _dir.File("state.json");
+        var (code, _, _) = Run("--headless", "--frames", "0", "--data-dir", _dir.Path, "--dump-state", file);
+        Assert.Equal(0, code);
+        Assert.Equal(0, JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("frame").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--nope")]
+    public void A_bad_command_line_exits_with_2_and_one_line(params string[] args)
+    {
+        var (code, lines, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Empty(lines);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_exits_with_2()
+    {
+        var file = _dir.File("occupied");
+        File.WriteAllText(file, "");
+        var (code, _, err) = Run("--headless", "--frames", "1", "--data-dir", file);
+        Assert.Equal(2, code);
+        Assert.StartsWith("--data-dir: ", err);
+    }
+}

@@ -1,0 +1,90 @@
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Settings;
+using Tarnwick.Tests.Fixtures;
+
+namespace Tarnwick.Tests.Platform;
+
+public sealed class SettingsStoreTests : CleanServices
+{
+    private readonly TempFolder _dir = new();
+
+    public override void Dispose()
+    {
+        _dir.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Reading_creates_no_file_and_a_write_is_on_disk_at_once()
+    {
+        var path = _dir.File(SettingsStore.FileName);
+        var store = new SettingsStore(path);
+        Assert.Equal(7, store.GetInt("Level", 7));
+        Assert.False(File.Exists(path));
+
+        store.SetInt("Level", 4);
+        store.SetInt("SoundDisabled", -1);
+
+        Assert.Equal(new[] { SettingsStore.FileName }, _dir.Names()); // no temporary file left behind
+        var reread = new SettingsStore(path);
+        Assert.Equal(4, reread.GetInt("Level", 0));
+        Assert.Equal(-1, reread.GetInt("SoundDisabled", 0));
+    }
+
+    [Fact]
+    public void A_write_replaces_the_file_with_a_complete_one()
+    {
+        var path = _dir.File(SettingsStore.FileName);
+        var store = new SettingsStore(path);
+        for (int i = 0; i < 20; i++)
+        {
+            store.SetInt("Level", i);
+            Assert.Equal(i, new SettingsStore(path).GetInt("Level", -5));
+        }
+        Assert.Equal("{\"Level\":19}", File.ReadAllText(path));
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void The_folder_is_made_on_the_first_write()
+    {
+        var path = Path.Combine(_dir.Path, "a", "b", SettingsStore.FileName);
+        new SettingsStore(path).SetInt("Level", 1);
+        Assert.Equal(1, new SettingsStore(path).GetInt("Level", 0));
+    }
+
+    [Theory]
+    [InlineData("{\"Level\":")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"Level\":2.5}")]
+    [InlineData("{\"Level\":\"3\"}")]
+    [InlineData("{\"Level\":99999999999}")]
+    [InlineData("")]
+    public void A_broken_file_is_kept_aside_and_the_defaults_are_used(string content)
+    {
+        var path = _dir.File(SettingsStore.FileName);
+        File.WriteAllText(path, content);
+
+        var store = new SettingsStore(path);
+
+        Assert.Equal(0, store.GetInt("Level", 0));
+        Assert.False(File.Exists(path));
+        var aside = Assert.Single(_dir.Names());
+        Assert.StartsWith("settings.json.broken-", aside);
+        Assert.Equal(content, File.ReadAllText(_dir.File(aside)));
+        var line = Assert.Single(Log.Lines);
+        Assert.StartsWith("[settings] ", line.Text);
+
+        store.SetInt("Level", 2);
+        Assert.Equal(2, new SettingsStore(path).GetInt("Level", 0));
+    }
+
+    [Fact]
+    public void A_memory_store_writes_nothing()
+    {
+        var store = new SettingsStore();
+        store.SetInt("Level", 3);
+        Assert.Equal(3, store.GetInt("Level", 0));
+        Assert.Null(store.FilePath);
+    }
+}
