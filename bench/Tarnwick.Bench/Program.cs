@@ -1,10 +1,11 @@
 using System.Diagnostics;
-using Tarnwick.Bench;
+using BenchmarkDotNet.Running;
+using Tarnwick.Bench.Game;
 using Tarnwick.Mechanic;
 
 if (args.Length > 0 && args[0] == "--quick")
 {
-    // A quick look without the statistics: medians over a few thousand frames.
+    // A quick look without the statistics: frame times over a few thousand frames.
     foreach (var level in new[] { BenchGame.LargestPackedLevel(), BenchGame.Stress })
     {
         using var game = new BenchGame(level);
@@ -15,7 +16,8 @@ if (args.Length > 0 && args[0] == "--quick")
     return;
 }
 
-BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchGame).Assembly).Run(args);
+// Pick benchmarks by name, e.g. `dotnet run -c Release --project bench/Tarnwick.Bench -- --filter '*PathCount*'`.
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 static void Report(string level, string what, BenchGame game, Action<BenchGame> frame)
 {
@@ -29,7 +31,7 @@ static void Report(string level, string what, BenchGame game, Action<BenchGame> 
         times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
     }
     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    Array.Sort(times);
     double mean = times.Average();
+    Array.Sort(times);
     Console.WriteLine($"{level,-14} {what,-9} mean {mean,8:F1} us  median {times[times.Length / 2],8:F1} us  p99 {times[times.Length * 99 / 100],8:F1} us  {bytes / (double)times.Length,9:F1} B/frame");
 }

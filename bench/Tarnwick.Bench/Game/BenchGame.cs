@@ -8,7 +8,7 @@ using Tarnwick.Platform.Json;
 using Tarnwick.Platform.Resources;
 using Tarnwick.Platform.Scene;
 
-namespace Tarnwick.Bench;
+namespace Tarnwick.Bench.Game;
 
 /// <summary>The whole game headless on one level, as the benchmarks drive it.</summary>
 public sealed class BenchGame : IDisposable
