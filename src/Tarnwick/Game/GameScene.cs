@@ -30,6 +30,7 @@ public static class GameScene
         ResetStatics();
         CResources.Library = library;
         DebugConsoleBuilder.Build(scene);
+        GameMusic.Create(scene);
         var generatorObject = new GameObject("generator", scene);
         return generatorObject.AddComponent<LevelGenerator>();
     }
@@ -39,5 +40,6 @@ public static class GameScene
     {
         GameManager.ClearBoard();
         GameManager._balls.Clear();
+        GameMusic._instance = null;
     }
 }
