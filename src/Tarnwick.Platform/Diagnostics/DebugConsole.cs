@@ -1,16 +1,18 @@
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform.Diagnostics;
 
 /// <summary>
 /// The in-game debug console: a window over the game showing the debug log, with the log's colour
 /// markup drawn as colour, scrolling and a typed filter. The backquote key opens and closes it;
-/// while it is open it takes the pointer and the keyboard, so the game sees no fingers, no keys and
-/// a zero controller direction. Other code finds it as the object named <see cref="ObjectName"/>
-/// (or by this type) and calls <see cref="ShowWindow"/>.
+/// while it is open it takes the pointer and the keyboard, so the game sees no finger events and a
+/// zero controller direction. Other code (the options panel) finds it as the object named
+/// <see cref="ObjectName"/> ("DebugConsole"), by this type or by <see cref="IDebugConsole"/>,
+/// and calls <see cref="ShowWindow"/>.
 /// </summary>
-public sealed class DebugConsole : Component
+public sealed class DebugConsole : Component, IDebugConsole
 {
     /// <summary>The name of the console's object in the scene.</summary>
     public const string ObjectName = "DebugConsole";
@@ -26,6 +28,8 @@ public sealed class DebugConsole : Component
     private int _pageRows = 30;
     private int _scrollOffset;
     private float _wheelRemainder;
+    private int _lineCount;
+    private DebugConsoleWindow _window = null!;
 
     public bool IsOpen { get; private set; }
 
@@ -62,25 +66,24 @@ public sealed class DebugConsole : Component
         }
     }
 
-    /// <summary>Rows the window shows at once.</summary>
-    public int PageRows
-    {
-        get => _pageRows;
-        set => _pageRows = Math.Max(1, value);
-    }
+    /// <summary>Rows the window has room for, from its last layout.</summary>
+    public int PageRows => _pageRows;
 
-    /// <summary>Characters in a row; longer lines go on in the next row.</summary>
-    public int Columns
+    /// <summary>Characters in a row, from the window's last layout; longer lines go on in the next row.</summary>
+    public int Columns => _columns;
+
+    /// <summary>Log lines that pass the filter.</summary>
+    public int LineCount
     {
-        get => _columns;
-        set
+        get
         {
-            value = Math.Max(1, value);
-            if (_columns == value) return;
-            _columns = value;
-            _rebuild = true;
+            Refresh();
+            return _lineCount;
         }
     }
+
+    /// <summary>The window's close button.</summary>
+    public Button CloseButton => _window.CloseButton;
 
     /// <summary>Every row that passes the filter, oldest first.</summary>
     public IReadOnlyList<ConsoleRow> Rows
@@ -111,6 +114,8 @@ public sealed class DebugConsole : Component
         _rebuild = true;
         _scrollOffset = 0;
         Scene.Input.CapturedBy = this;
+        _window.SetVisible(true);
+        Redraw();
     }
 
     public void HideWindow()
@@ -118,6 +123,7 @@ public sealed class DebugConsole : Component
         if (!IsOpen) return;
         IsOpen = false;
         ReleaseInput();
+        _window.SetVisible(false);
     }
 
     public void Toggle()
@@ -136,7 +142,11 @@ public sealed class DebugConsole : Component
 
     public void ScrollToBottom() => _scrollOffset = 0;
 
-    protected internal override void Awake() => Log.LineWritten += OnLineWritten;
+    protected internal override void Awake()
+    {
+        _window = new DebugConsoleWindow(this);
+        Log.LineWritten += OnLineWritten;
+    }
 
     protected internal override void OnDestroy()
     {
@@ -164,6 +174,25 @@ public sealed class DebugConsole : Component
         if (input.WasPressed(Keys.End)) ScrollToBottom();
         ScrollByWheel(input.Pointer.Wheel);
         EditFilter(input.WasPressed(Keys.Backspace), input.TypedText);
+    }
+
+    // Last in the frame, so lines logged during the frame are in the window when it is drawn.
+    protected internal override void LateUpdate()
+    {
+        if (IsOpen) Redraw();
+    }
+
+    private void Redraw()
+    {
+        var (rows, columns) = _window.Layout();
+        _pageRows = rows;
+        if (columns != _columns)
+        {
+            _columns = columns;
+            _rebuild = true;
+        }
+        var shown = ShownRows;
+        _window.Show(shown, _filter, _rows.Count, _scrollOffset, _lineCount);
     }
 
     private void ScrollByWheel(float notches)
@@ -207,12 +236,19 @@ public sealed class DebugConsole : Component
         {
             _rebuild = false;
             _rows.Clear();
-            foreach (var line in Log.Lines.ToArray()) ConsoleRows.Append(_rows, line, _filter, _columns);
+            _lineCount = 0;
+            foreach (var line in Log.Lines.ToArray())
+                if (ConsoleRows.Append(_rows, line, _filter, _columns) > 0) _lineCount++;
         }
         else
         {
             int added = 0;
-            foreach (var line in arrived) added += ConsoleRows.Append(_rows, line, _filter, _columns);
+            foreach (var line in arrived)
+            {
+                int rows = ConsoleRows.Append(_rows, line, _filter, _columns);
+                if (rows > 0) _lineCount++;
+                added += rows;
+            }
             // Scrolled back, the window keeps showing the same rows while new ones arrive below.
             if (_scrollOffset > 0) _scrollOffset += added;
         }

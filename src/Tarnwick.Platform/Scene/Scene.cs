@@ -23,7 +23,7 @@ public sealed class Scene
     public Scene(int seed = 0)
     {
         Random = new RandomSource(seed);
-        Tweens = new TweenEngine(this);
+        Tweens = new TweenEngine();
         Physics = new PhysicsWorld();
         Input = new InputSystem(this);
         Ui = new UiSystem(this);

@@ -12,7 +12,7 @@ public sealed class TweenEngine
 {
     private readonly List<Tween> _tweens = new();
 
-    internal TweenEngine(Scene.Scene scene) => _ = scene;
+    internal TweenEngine() { }
 
     /// <summary>Tweens playing on their own (not inside a sequence), neither complete nor killed.</summary>
     public int ActiveCount

@@ -14,4 +14,10 @@ public sealed class TextLabel : Component
     public float FontSize { get; set; } = 32f;
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// When set, the line is drawn as these runs one after another, each in its own colour (its
+    /// alpha times the group's), and <see cref="Text"/> only holds the same text plain.
+    /// </summary>
+    public IReadOnlyList<TextRun>? Runs { get; set; }
 }

@@ -24,15 +24,23 @@ public static class GameScene
         return library;
     }
 
-    /// <summary>Creates the scene's objects; their Awake runs now, their Start before the first frame.</summary>
+    /// <summary>Creates the whole game scene; Awake runs now, Start before the first frame.</summary>
     public static LevelGenerator Compose(Scene scene, ResourceLibrary library)
+    {
+        var generator = ComposeBoard(scene, library);
+        CameraRigBuilder.Build(generator.GameObject);
+        DebugConsoleBuilder.Build(scene);
+        GameManager.Create(scene);
+        GameMusic.Create(scene);
+        return generator;
+    }
+
+    /// <summary>Only the level generator: what tests of the board and the designers' tools need.</summary>
+    public static LevelGenerator ComposeBoard(Scene scene, ResourceLibrary library)
     {
         ResetStatics();
         CResources.Library = library;
-        DebugConsoleBuilder.Build(scene);
-        GameMusic.Create(scene);
-        var generatorObject = new GameObject("generator", scene);
-        return generatorObject.AddComponent<LevelGenerator>();
+        return new GameObject("generator", scene).AddComponent<LevelGenerator>();
     }
 
     /// <summary>Scene-wide state kept in statics starts empty with every new scene.</summary>
@@ -40,6 +48,7 @@ public static class GameScene
     {
         GameManager.ClearBoard();
         GameManager._balls.Clear();
+        GameManager.ResetFlow();
         GameMusic._instance = null;
     }
 }

@@ -75,7 +75,7 @@ public class CameraFramingTests : IDisposable
     {
         Camera.ScreenSize = new Vector2(width, height);
         var scene = new Scene();
-        var generator = GameScene.Compose(scene, GameScene.CreateLibrary());
+        var generator = GameScene.ComposeBoard(scene, GameScene.CreateLibrary());
         generator.RegistersBoard = false;
         var rig = CameraRigBuilder.Build(generator.GameObject);
         var index = JsonRecords.Read<LevelsJson>(CResources.Load<TextAsset>("levels")!.Text)!;

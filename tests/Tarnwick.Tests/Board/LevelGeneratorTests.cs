@@ -132,7 +132,7 @@ public class LevelGeneratorTests
         var empty = Path.Combine(Path.GetTempPath(), "tarnwick-empty-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(empty);
         Log.Reset();
-        var generator = GameScene.Compose(game.Scene, GameScene.CreateLibrary(empty));
+        var generator = GameScene.ComposeBoard(game.Scene, GameScene.CreateLibrary(empty));
         Assert.Single(Log.Lines, l => l.Level == LogLevel.Error);
         Assert.False(generator.LoadAndRestore(0));
         Directory.Delete(empty);

@@ -15,7 +15,7 @@ public class PackedLevelsTests
         Log.ToConsole = false;
         Log.Reset();
         var scene = new Scene();
-        var generator = GameScene.Compose(scene, GameScene.CreateLibrary());
+        var generator = GameScene.ComposeBoard(scene, GameScene.CreateLibrary());
         var index = JsonRecords.Read<LevelsJson>(CResources.Load<TextAsset>("levels")!.Text)!;
         Assert.True(index.levels.Count >= 20);
         foreach (var id in index.levels)

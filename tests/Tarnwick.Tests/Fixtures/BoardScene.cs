@@ -16,7 +16,7 @@ public sealed class BoardScene : IDisposable
         Log.Reset();
         _pack = new LevelPack(levels);
         Scene = new Scene(seed: 1);
-        Generator = GameScene.Compose(Scene, GameScene.CreateLibrary(_pack.Dir));
+        Generator = GameScene.ComposeBoard(Scene, GameScene.CreateLibrary(_pack.Dir));
     }
 
     public Scene Scene { get; }

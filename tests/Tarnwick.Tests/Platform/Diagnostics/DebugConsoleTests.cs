@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Tests.Platform.Diagnostics;
@@ -15,6 +16,7 @@ public class DebugConsoleTests
     {
         Log.ToConsole = false;
         Log.Reset();
+        Camera.ScreenSize = new Vector2(540, 960);
         _scene = new Scene();
         _console = DebugConsoleBuilder.Build(_scene);
         _scene.Step(Frame);
@@ -52,6 +54,7 @@ public class DebugConsoleTests
     {
         Assert.Same(_console, _scene.Find("DebugConsole")?.GetComponent<DebugConsole>());
         Assert.Same(_console, _scene.FindComponent<DebugConsole>());
+        Assert.Same(_console, _scene.FindComponent<Tarnwick.Platform.UI.IDebugConsole>());
         Assert.False(_console.IsOpen);
         Assert.Null(_scene.Input.CapturedBy);
     }
@@ -143,37 +146,40 @@ public class DebugConsoleTests
     [Fact]
     public void Scrolling_stays_within_the_rows_and_sticks_to_the_bottom_only_while_at_the_bottom()
     {
-        for (int i = 0; i < 100; i++) Log.Info($"line {i}");
-        _console.PageRows = 10;
         _console.ShowWindow();
-        Assert.Equal("line 99", Shown()[^1]);
-        Assert.Equal(90, _console.MaxScrollOffset);
+        int page = _console.PageRows;
+        Assert.InRange(page, 10, 100);
+        int count = page * 3;
+        for (int i = 0; i < count; i++) Log.Info($"line {i}");
+        Assert.Equal($"line {count - 1}", Shown()[^1]);
+        Assert.Equal(page, Shown().Count);
+        Assert.Equal(count - page, _console.MaxScrollOffset);
 
         Press(Keys.PageUp);
-        Assert.Equal(10, _console.ScrollOffset);
-        Assert.Equal("line 89", Shown()[^1]);
+        Assert.Equal(page, _console.ScrollOffset);
+        Assert.Equal($"line {count - 1 - page}", Shown()[^1]);
 
         // Scrolled back, new lines do not move the window.
-        Log.Info("line 100");
-        Assert.Equal("line 89", Shown()[^1]);
-        Assert.Equal(11, _console.ScrollOffset);
+        Log.Info("newer");
+        Assert.Equal($"line {count - 1 - page}", Shown()[^1]);
+        Assert.Equal(page + 1, _console.ScrollOffset);
 
         Press(Keys.Home);
-        Assert.Equal(91, _console.ScrollOffset);
+        Assert.Equal(count + 1 - page, _console.ScrollOffset);
         Assert.Equal("line 0", Shown()[0]);
-        _console.ScrollBy(1000);
+        _console.ScrollBy(10_000);
         Assert.Equal("line 0", Shown()[0]);
         Wheel(1);
-        Assert.Equal(91, _console.ScrollOffset);
+        Assert.Equal(count + 1 - page, _console.ScrollOffset);
 
         Wheel(-2);
-        Assert.Equal(85, _console.ScrollOffset);
-        _console.ScrollBy(-1000);
+        Assert.Equal(count - 5 - page, _console.ScrollOffset);
+        _console.ScrollBy(-10_000);
         Assert.Equal(0, _console.ScrollOffset);
 
         // At the bottom, the window follows new lines.
-        Log.Info("line 101");
-        Assert.Equal("line 101", Shown()[^1]);
+        Log.Info("newest");
+        Assert.Equal("newest", Shown()[^1]);
         Press(Keys.PageDown);
         Assert.Equal(0, _console.ScrollOffset);
     }
@@ -191,17 +197,19 @@ public class DebugConsoleTests
     [Fact]
     public void Long_and_multi_line_entries_break_into_rows_that_keep_their_colours()
     {
-        _console.Columns = 10;
         _console.ShowWindow();
-        Log.Info("<color=#FF0000>0123456</color>789abcdef");
-        Log.Exception(new InvalidOperationException("boom"));
+        int columns = _console.Columns;
+        var red = new string('r', columns - 4);
+        Log.Info($"<color=#FF0000>{red}</color>wrapped");
+        Log.Exception(new InvalidOperationException("boom " + new string('x', columns)));
         var rows = _console.Rows;
-        Assert.Equal("0123456789", rows[0].Text);
+        Assert.Equal(red + "wrap", rows[0].Text);
         Assert.Equal(2, rows[0].Runs.Count);
-        Assert.Equal("abcdef", rows[1].Text);
+        Assert.Equal("ped", rows[1].Text);
         Assert.Equal(ConsoleRows.InfoTint, rows[1].Runs[0].Color);
-        Assert.StartsWith("InvalidOpe", rows[2].Text);
-        Assert.All(rows.Skip(2), r => Assert.True(r.Text.Length <= 10));
+        Assert.StartsWith("InvalidOperationException: boom", rows[2].Text);
+        Assert.Equal(4, rows.Count);   // no stack trace: its empty last line is not a row
+        Assert.All(rows, r => Assert.True(r.Text.Length <= columns));
         Assert.All(rows.Skip(2).SelectMany(r => r.Runs), run => Assert.Equal(ConsoleRows.ExceptionTint, run.Color));
     }
 
