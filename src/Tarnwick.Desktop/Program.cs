@@ -83,7 +83,7 @@ public static class Program
         return new RaylibBackend
         {
             ScreenshotPath = options.ScreenshotFile,
-            ScreenshotFrame = Math.Max(1, options.Frames ?? 1),
+            ScreenshotFrame = options.Frames is > 0 ? options.Frames : null,
         };
     }
 

@@ -3,6 +3,7 @@ using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Resources;
 using Tarnwick.Platform.Scene;
+using Tarnwick.UI;
 
 namespace Tarnwick.Game;
 
@@ -19,6 +20,7 @@ public static class GameScene
         var library = new ResourceLibrary(root ?? PackedResourcesRoot);
         BoardTemplates.Register(library);
         MechanicTemplates.Register(library);
+        UiTemplates.Register(library);
         if (levelPackDir is not null)
             library.AddTextOverride(path => path == "levels" || path.StartsWith("Levels/", StringComparison.Ordinal), levelPackDir);
         return library;
@@ -31,6 +33,7 @@ public static class GameScene
         CameraRigBuilder.Build(generator.GameObject);
         DebugConsoleBuilder.Build(scene);
         GameManager.Create(scene);
+        UiSceneBuilder.Build(scene);
         GameMusic.Create(scene);
         return generator;
     }

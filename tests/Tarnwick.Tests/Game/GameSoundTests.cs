@@ -1,4 +1,6 @@
 using Tarnwick.Game;
+using Tarnwick.Platform.Audio;
+using Tarnwick.UI;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Game;
@@ -36,6 +38,24 @@ public sealed class GameSoundTests : IDisposable
         Assert.Equal(2, _device.Count("play", done));
         Assert.Equal(0, done.Time);
         Assert.True(done.IsPlaying);
+    }
+
+    [Fact]
+    public void The_tap_sound_is_the_screen_managers_and_follows_the_sound_option()
+    {
+        using var game = new PlayScene(("corridor", Corridor));
+        var tap = UICanvas._instance!.GetComponent<AudioSource>()!;
+        Assert.NotNull(tap.Clip);
+
+        GameBase.DoSoundTap();
+        GameOptions.Sound = false;
+        GameBase.DoSoundTap();
+
+        Assert.Equal(1, _device.Count("play", tap));
+        UICanvas._instance.GameObject.DestroyImmediate();
+        GameOptions.Sound = true;
+        GameBase.DoSoundTap();
+        Assert.Equal(1, _device.Count("play", tap));
     }
 
     [Fact]
