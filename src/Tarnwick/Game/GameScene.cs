@@ -34,6 +34,7 @@ public static class GameScene
         DebugConsoleBuilder.Build(scene);
         GameManager.Create(scene);
         UiSceneBuilder.Build(scene);
+        GameMusic.Create(scene);
         return generator;
     }
 
@@ -51,5 +52,6 @@ public static class GameScene
         GameManager.ClearBoard();
         GameManager._balls.Clear();
         GameManager.ResetFlow();
+        GameMusic._instance = null;
     }
 }
