@@ -62,8 +62,7 @@ public static class Program
         {
             PlatformServices.Opener = new UrlOpener(backend.IsHeadless);
             var scene = new Scene(options.Seed ?? Environment.TickCount);
-            var generator = GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
-            generator.GameObject.AddComponent<StoredLevelStart>();
+            GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
             GameBase.Init();
             new GameHost(scene, backend).Run(options.Frames);
             return WriteDump(options, scene) ? 0 : 1;
@@ -84,7 +83,7 @@ public static class Program
         return new RaylibBackend
         {
             ScreenshotPath = options.ScreenshotFile,
-            ScreenshotFrame = Math.Max(1, options.Frames ?? 1),
+            ScreenshotFrame = options.Frames is > 0 ? options.Frames : null,
         };
     }
 

@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IGameBackend
     private (int Fps, int VSync) _pacing = (-1, -1);
     private int _rendered;
     private bool _disposed;
+    private Scene.Scene? _lastScene;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is no screen to open it on.</summary>
     public RaylibBackend(string? resourcesFolder = null)
@@ -63,8 +64,9 @@ public sealed class RaylibBackend : IGameBackend
     /// <summary>Where to write a PNG of the window; taken at frame <see cref="ScreenshotFrame"/>.</summary>
     public string? ScreenshotPath { get; set; }
 
-    /// <summary>The frame (counted from 1) whose picture goes to <see cref="ScreenshotPath"/>.</summary>
-    public int ScreenshotFrame { get; set; } = 1;
+    /// <summary>The frame (counted from 1) whose picture goes to <see cref="ScreenshotPath"/>;
+    /// none takes the last frame, drawn once more as the window closes.</summary>
+    public int? ScreenshotFrame { get; set; }
 
     /// <summary>The devices as last read, at the start of the current frame.</summary>
     public DeviceSnapshot Devices { get; private set; }
@@ -98,10 +100,11 @@ public sealed class RaylibBackend : IGameBackend
 
     public void Render(Scene.Scene scene)
     {
+        _lastScene = scene;
         Raylib_cs.Raylib.BeginDrawing();
         _renderer.Draw(scene);
         _rendered++;
-        if (ScreenshotPath is not null && _rendered == ScreenshotFrame) WriteScreenshot(ScreenshotPath);
+        if (ScreenshotPath is not null && _rendered == ScreenshotFrame) TakeScreenshot(ScreenshotPath);
         Raylib_cs.Raylib.EndDrawing();
     }
 
@@ -109,6 +112,13 @@ public sealed class RaylibBackend : IGameBackend
     {
         if (_disposed) return;
         _disposed = true;
+        if (ScreenshotPath is not null && (ScreenshotFrame is null || _rendered < ScreenshotFrame) && _lastScene is not null)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            _renderer.Draw(_lastScene);
+            TakeScreenshot(ScreenshotPath);
+            Raylib_cs.Raylib.EndDrawing();
+        }
         if (ReferenceEquals(AudioSource.Device, _audio)) AudioSource.Device = null;
         _audio?.Dispose();
         _renderer.Dispose();
@@ -129,7 +139,7 @@ public sealed class RaylibBackend : IGameBackend
     private static void UpdateScreenSize() =>
         Camera.ScreenSize = new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
 
-    private static void WriteScreenshot(string path)
+    private static void TakeScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib_cs.Raylib.LoadImageFromScreen();

@@ -18,6 +18,7 @@ public sealed class DeviceReader
         (KeyboardKey.W, Keys.W), (KeyboardKey.A, Keys.A), (KeyboardKey.S, Keys.S), (KeyboardKey.D, Keys.D),
         (KeyboardKey.Enter, Keys.Enter), (KeyboardKey.KpEnter, Keys.Enter), (KeyboardKey.Escape, Keys.Escape),
         (KeyboardKey.Space, Keys.Space), (KeyboardKey.Backspace, Keys.Backspace), (KeyboardKey.Grave, Keys.Backquote),
+        (KeyboardKey.PageUp, Keys.PageUp), (KeyboardKey.PageDown, Keys.PageDown), (KeyboardKey.Home, Keys.Home), (KeyboardKey.End, Keys.End),
     };
 
     private static readonly (GamepadButton Button, GamepadButtons Flag)[] PadMap =

@@ -75,6 +75,35 @@ public sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>Draws one line made of coloured runs side by side, aligned as a whole within the box.</summary>
+    public void DrawRuns(IReadOnlyList<TextRun> runs, Vector2 topLeft, float boxWidth, float pixelSize, TextAlign align, bool bold, float alpha)
+    {
+        if (runs.Count == 0 || pixelSize <= 0.5f || alpha <= 0f) return;
+        var font = Face(bold);
+        var parts = new (string Text, float Width, Raylib_cs.Color Color)[runs.Count];
+        float total = 0f;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            string text = Drawable(runs[i].Text);
+            float width = Raylib_cs.Raylib.MeasureTextEx(font, text, pixelSize, 0f).X;
+            parts[i] = (text, width, RaylibColors.ToRaylib(runs[i].Color, alpha));
+            total += width;
+        }
+        float x = align switch
+        {
+            TextAlign.Left => topLeft.X,
+            TextAlign.Right => topLeft.X + boxWidth - total,
+            _ => topLeft.X + (boxWidth - total) * 0.5f,
+        };
+        float y = MathF.Round(topLeft.Y);
+        foreach (var (text, width, color) in parts)
+        {
+            if (color.A > 0 && text.Length > 0)
+                Raylib_cs.Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), y), pixelSize, 0f, color);
+            x += width;
+        }
+    }
+
     /// <summary>Line advance as a share of the pixel size.</summary>
     public const float LineSpacing = 1.15f;
 

@@ -74,6 +74,12 @@ public sealed class UiRenderer
         if (label.Text.Length == 0) return;
         float pixels = label.FontSize * element.PixelScale;
         var r = element.Screen;
+        if (label.Runs is { } runs)
+        {
+            // Coloured runs make one line: the text's own colours, faded with the group.
+            _fonts.DrawRuns(runs, new Vector2(r.X, r.Y + (r.Height - pixels) * 0.5f), r.Width, pixels, label.Align, label.Bold, element.Alpha);
+            return;
+        }
         int lines = 1;
         foreach (char ch in label.Text) if (ch == '\n') lines++;
         float height = pixels * (1 + (lines - 1) * FontSet.LineSpacing);

@@ -34,34 +34,59 @@ public static class ConsoleRows
         int before = rows.Count;
         columns = Math.Max(1, columns);
         var text = line.Text.Replace("\r", "").Replace("\t", new string(' ', TabWidth)).TrimEnd('\n');
-        var runs = ColorMarkup.Parse(text, TintOf(line.Level));
-        var row = new List<TextRun>();
-        int width = 0;
+        foreach (var runs in SplitLines(ColorMarkup.Parse(text, TintOf(line.Level))))
+            Wrap(rows, runs, columns);
+        return rows.Count - before;
+    }
+
+    private static List<List<TextRun>> SplitLines(List<TextRun> runs)
+    {
+        var lines = new List<List<TextRun>> { new() };
         foreach (var run in runs)
         {
             var parts = run.Text.Split('\n');
             for (int p = 0; p < parts.Length; p++)
             {
-                if (p > 0) EndRow(rows, row, ref width);
-                var rest = parts[p];
-                while (rest.Length > 0)
-                {
-                    if (width == columns) EndRow(rows, row, ref width);
-                    int take = Math.Min(rest.Length, columns - width);
-                    row.Add(run with { Text = rest[..take] });
-                    width += take;
-                    rest = rest[take..];
-                }
+                if (p > 0) lines.Add(new List<TextRun>());
+                if (parts[p].Length > 0) lines[^1].Add(run with { Text = parts[p] });
             }
         }
-        EndRow(rows, row, ref width);
-        return rows.Count - before;
+        return lines;
     }
 
-    private static void EndRow(List<ConsoleRow> rows, List<TextRun> row, ref int width)
+    /// <summary>Breaks a line at the last space that fits, or mid-word when a word is wider than a row.</summary>
+    private static void Wrap(List<ConsoleRow> rows, List<TextRun> runs, int columns)
     {
-        rows.Add(new ConsoleRow(row.ToArray()));
-        row.Clear();
-        width = 0;
+        string plain = string.Concat(runs.Select(r => r.Text));
+        int start = 0;
+        while (plain.Length - start > columns)
+        {
+            int end = start + columns;
+            int space = plain.LastIndexOf(' ', end, columns);
+            if (space > start)
+            {
+                rows.Add(new ConsoleRow(Slice(runs, start, space)));
+                start = space + 1;
+            }
+            else
+            {
+                rows.Add(new ConsoleRow(Slice(runs, start, end)));
+                start = end;
+            }
+        }
+        rows.Add(new ConsoleRow(Slice(runs, start, plain.Length)));
+    }
+
+    private static TextRun[] Slice(List<TextRun> runs, int from, int to)
+    {
+        var slice = new List<TextRun>();
+        int at = 0;
+        foreach (var run in runs)
+        {
+            int a = Math.Max(from, at), b = Math.Min(to, at + run.Text.Length);
+            if (a < b) slice.Add(run with { Text = run.Text.Substring(a - at, b - a) });
+            at += run.Text.Length;
+        }
+        return slice.ToArray();
     }
 }

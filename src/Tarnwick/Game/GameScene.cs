@@ -3,6 +3,7 @@ using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Resources;
 using Tarnwick.Platform.Scene;
+using Tarnwick.UI;
 
 namespace Tarnwick.Game;
 
@@ -20,6 +21,7 @@ public static class GameScene
         BoardTemplates.Register(library);
         MechanicTemplates.Register(library);
         ArtTemplates.Register(library);
+        UiTemplates.Register(library);
         if (levelPackDir is not null)
             library.AddTextOverride(path => path == "levels" || path.StartsWith("Levels/", StringComparison.Ordinal), levelPackDir);
         return library;
@@ -31,6 +33,8 @@ public static class GameScene
         var generator = ComposeBoard(scene, library);
         CameraRigBuilder.Build(generator.GameObject);
         DebugConsoleBuilder.Build(scene);
+        GameManager.Create(scene);
+        UiSceneBuilder.Build(scene);
         return generator;
     }
 
@@ -47,5 +51,6 @@ public static class GameScene
     {
         GameManager.ClearBoard();
         GameManager._balls.Clear();
+        GameManager.ResetFlow();
     }
 }

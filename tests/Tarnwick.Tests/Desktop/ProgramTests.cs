@@ -52,7 +52,8 @@ public sealed class ProgramTests : CleanServices
             "[events] init",
             "[settings] init",
         }, lines[1..6]);
-        Assert.StartsWith("[gen] Load/Restore: ", lines[6]);
+        Assert.Equal("[manager] Load", lines[6]);
+        Assert.StartsWith("[gen] Load/Restore: ", lines[7]);
         Assert.False(File.Exists(Path.Combine(data, "settings.json")));
         Assert.Contains("[settings] init", File.ReadAllText(Path.Combine(data, Program.LogFileName)));
     }

@@ -1,0 +1,186 @@
+using Tarnwick.Board;
+using Tarnwick.Mechanic;
+using Tarnwick.Platform.Audio;
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Painting;
+using Tarnwick.Platform.Resources;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Game;
+
+/// <summary>The level flow: starts the level reached, restarts it, moves on, and finishes it once the floor is painted.</summary>
+public partial class GameManager
+{
+    /// <summary>Raised once each time a level is finished, with <see cref="Ended"/> already true.</summary>
+    public static event Action? GameEnd;
+
+    /// <summary>The current level is built and playable; balls act on input only then.</summary>
+    public static bool Ready;
+
+    public static bool Ended;
+
+    /// <summary>Number, from 0, of the level being played.</summary>
+    public static int Current;
+
+    internal static GameManager? Instance { get; private set; }
+
+    internal SelectByFinger? _select;
+    public AudioSource? Move;
+    public AudioSource? Done;
+    public GameObject? CameraEnd;
+    public Brush? Brush;
+    public PaintCanvas? PaintCanvas;
+    public Texture[] BrushTextures = [];
+
+    protected override void Awake()
+    {
+        Instance = this;
+        GameObject.AddComponent<FingerDown>().Pressed += OnFingerDown;
+        GameObject.AddComponent<FingerUp>().Released += OnFingerUp;
+        _select = GameObject.AddComponent<SelectByFinger>();
+        CameraEnd?.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        Current = GameOptions.Level;
+        Log.Info("[manager] Load");
+        Ready = false;
+        Ended = false;
+        ClearBoard();
+        GameEvents.TrackStartGame(GameOptions.LevelText);
+        LevelGenerator.Instance!.LoadAndRestore(Current);
+        ShowLevel(this);
+    }
+
+    /// <summary>Replays the current level; the stored level number stays.</summary>
+    internal static void Restart()
+    {
+        Log.Info("[manager] Restart: " + Current);
+        GameEvents.TrackDesignEventValue("restart", GameOptions.LevelText);
+        Ready = false;
+        Ended = false;
+        Rebuild();
+    }
+
+    /// <summary>Moves on to the next level and stores it at once.</summary>
+    internal static void LoadNext()
+    {
+        Log.Info("[manager] Next: " + Current);
+        Ready = false;
+        Ended = false;
+        Current++;
+        GameOptions.Level = Current;
+        Rebuild();
+    }
+
+    /// <summary>Ends input, swells every ball, hides the squares, then tells the screens.</summary>
+    internal static void FinishLevel()
+    {
+        Ready = false;
+        foreach (var ball in _balls)
+            if (ball.Exists()) ball.ScaleUpBlocks();
+        SetCellActive(false);
+        Ended = true;
+        GameEnd?.Invoke();
+    }
+
+    /// <summary>The sound of the last block laid, from its beginning even while it still plays.</summary>
+    public static void DoSoundDone()
+    {
+        var done = Instance?.Done;
+        if (!GameOptions.Sound || !done.Exists()) return;
+        done.Stop();
+        done.Play();
+    }
+
+    private static void Rebuild()
+    {
+        var manager = Instance!;
+        manager.RandomBrush();
+        CleanUpBalls();
+        ClearBoard();
+        GameEvents.TrackStartGame(GameOptions.LevelText);
+        LevelGenerator.Instance!.LoadAndRestore(Current);
+        ShowLevel(manager);
+    }
+
+    private static void ShowLevel(GameManager manager)
+    {
+        if (manager.PaintCanvas is not null)
+        {
+            manager.PaintCanvas.GameObject.SetActive(true);
+            manager.PaintCanvas.Erase();
+        }
+        manager.CameraEnd?.SetActive(false);
+        Ready = true;
+    }
+
+    // The old level's objects go with the next build; only their animations must stop now.
+    private static void CleanUpBalls()
+    {
+        foreach (var ball in _balls)
+            if (ball.Exists()) ball.RemoveAllTweens();
+        _balls.Clear();
+    }
+
+    /// <summary>A new brush shape for the level; with no shapes to draw from the brush keeps its own.</summary>
+    private void RandomBrush()
+    {
+        if (Brush is null || BrushTextures.Length == 0) return;
+        Brush.Texture = BrushTextures[Scene.Random.Range(0, BrushTextures.Length)];
+    }
+
+    private void OnFingerDown(Finger finger) => _select?.Select(finger.ScreenPosition);
+
+    private void OnFingerUp(Finger finger) => _ = finger;
+
+    /// <summary>The manager's object with the paint canvas, the brush, the end camera and the two sounds.</summary>
+    internal static GameManager Create(Scene scene)
+    {
+        var root = new GameObject("GameManager", scene);
+        var canvas = Child(root, "PaintCanvas").AddComponent<PaintCanvas>();
+        var brush = Child(root, "Brush").AddComponent<Brush>();
+        var cameraEnd = Child(root, "CameraEnd");
+        var move = Child(root, "Move").AddComponent(new AudioSource { Clip = CResources.Load<AudioClip>("Sounds/move") });
+        var done = Child(root, "Done").AddComponent(new AudioSource { Clip = CResources.Load<AudioClip>("Sounds/done") });
+        var textures = BrushShapes();
+        if (textures.Length > 0) brush.Texture = textures[0];
+        return root.AddComponent(new GameManager
+        {
+            PaintCanvas = canvas,
+            Brush = brush,
+            CameraEnd = cameraEnd,
+            Move = move,
+            Done = done,
+            BrushTextures = textures,
+        });
+    }
+
+    /// <summary>The packed brush shapes "Brushes/0", "Brushes/1", … up to the first one missing.</summary>
+    private static Texture[] BrushShapes()
+    {
+        var textures = new List<Texture>();
+        while (CResources.Load<Texture>("Brushes/" + textures.Count) is { } texture) textures.Add(texture);
+        return textures.ToArray();
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name, parent.Scene);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return child;
+    }
+
+    /// <summary>Forgets the flow state of an earlier scene.</summary>
+    internal static void ResetFlow()
+    {
+        Ready = false;
+        Ended = false;
+        Current = 0;
+        Instance = null;
+        GameEnd = null;
+        GameMechanic.ResetSelection();
+    }
+}

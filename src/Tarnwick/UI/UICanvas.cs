@@ -1,0 +1,131 @@
+using System.Numerics;
+using Tarnwick.Game;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Audio;
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.UI;
+
+/// <summary>
+/// The screen manager: one screen at a time, switched with a fade of the screens' group alpha,
+/// the interface's tap sound, and a band kept free at the bottom of the interface.
+/// </summary>
+public class UICanvas : Component
+{
+    private const float FadeOutSeconds = 0.3f;
+    private const float FadeInSeconds = 0.4f;
+    private const float ShowDelaySeconds = 0.2f;
+
+    public Rect Container = null!;
+    public UIScreen Menu = null!;
+    public UIScreen EndGame = null!;
+    public UIScreen? Shop;
+
+    internal static UICanvas? _instance;
+    internal static float _bottomHeight;
+    private bool _bottomNeedUpdate;
+    private AudioSource? _audio;
+    private UIScreen? _activeScreen;
+
+    /// <summary>The screen of the latest switch, if any.</summary>
+    public UIScreen? ActiveScreen => _activeScreen;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _audio = GetComponent<AudioSource>();
+        // Screen slots are written after creation here, so the builder also makes them inactive.
+        HideAllCanvases();
+    }
+
+    protected override void Start()
+    {
+        GameManager.GameEnd += OnGameEnd;
+        SetActive(Menu, ShowDelaySeconds);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_bottomNeedUpdate) return;
+        UpdateBottomHeight();
+        _bottomNeedUpdate = false;
+    }
+
+    public void BackToMenu() => SetActive(Menu, ShowDelaySeconds);
+
+    internal void OnShop()
+    {
+        if (Shop.Exists()) SetActive(Shop, ShowDelaySeconds);
+    }
+
+    /// <summary>Nothing to do when the level-complete screen ends; the continue button switches screens.</summary>
+    public void OnEndGame() { }
+
+    internal void DoSoundTap()
+    {
+        if (_audio.Exists()) _audio.Play();
+    }
+
+    public static void SetBottom(float height)
+    {
+        if (height == _bottomHeight) return;
+        _bottomHeight = height;
+        if (_instance.Exists()) _instance._bottomNeedUpdate = true;
+    }
+
+    /// <summary>Forgets the manager and the band; a new scene starts from none.</summary>
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        _bottomHeight = 0;
+    }
+
+    private void OnGameEnd()
+    {
+        if (GameManager.Ended) SetActive(EndGame, ShowDelaySeconds);
+    }
+
+    private void SetActive(UIScreen screen, float showDelay)
+    {
+        var tweens = Scene.Tweens;
+        // Not kept: a later switch lets this one run to its end.
+        var sequence = tweens.Sequence();
+        if (_activeScreen.Exists())
+            sequence.Append(UiTweens.Fade(tweens, _activeScreen.Canvas, 0f, FadeOutSeconds).OnComplete(HideAllCanvases));
+
+        _activeScreen = screen;
+        screen.Canvas.Alpha = 0f;
+        screen.GameObject.SetActive(true);
+
+        sequence.Append(UiTweens.Fade(tweens, screen.Canvas, 1f, FadeInSeconds).SetDelay(showDelay).OnStart(ShowActiveCanvas));
+        UpdateBottomHeight();
+    }
+
+    private void ShowActiveCanvas()
+    {
+        var screen = _activeScreen;
+        if (!screen.Exists()) return;
+        Log.Info("[canvas] ShowActiveCanvas: " + screen.Name);
+        screen.Canvas.Alpha = 0f;
+        screen.GameObject.SetActive(true);
+        screen.Show();
+        SetAndStretchToParentSize(screen.Rect);
+    }
+
+    private void HideAllCanvases()
+    {
+        if (Menu.Exists()) Menu.GameObject.SetActive(false);
+        if (EndGame.Exists()) EndGame.GameObject.SetActive(false);
+    }
+
+    private static void SetAndStretchToParentSize(Rect rect) => rect.Stretch();
+
+    private void UpdateBottomHeight()
+    {
+        if (!Container.Exists()) return;
+        Container.OffsetMax = Vector2.Zero;
+        Container.OffsetMin = new Vector2(0, _bottomHeight);
+    }
+}

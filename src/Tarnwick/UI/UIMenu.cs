@@ -1,0 +1,33 @@
+using System.Globalization;
+using Tarnwick.Game;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.UI;
+
+/// <summary>The menu screen, up while a level is played: caption, level numbers and the painted share as a bar.</summary>
+public class UIMenu : UIScreen
+{
+    public TextLabel Level = null!;
+    public TextLabel Prev = null!;
+    public TextLabel Next = null!;
+    public Image Progress = null!;
+
+    public override void Show()
+    {
+        int level = GameOptions.Level;
+        Level.Text = GameOptions.LevelText;
+        Prev.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        Next.Text = (level + 2).ToString(CultureInfo.InvariantCulture);
+        Progress.Color = GameManager.Color;
+    }
+
+    protected override void LateUpdate() => Progress.FillAmount = GameManager.Progress();
+
+    /// <summary>Replays the current level; the screen stays as it is.</summary>
+    public void OnRestart()
+    {
+        GameManager.Restart();
+        GameBase.DoVibrate();
+        GameBase.DoSoundTap();
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tarnwick.Board;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Audio;
+using Tarnwick.Platform.Resources;
+using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.UI;
+
+/// <summary>
+/// Builds the interface for a portrait 540 by 960 reference: the screen manager with its
+/// container, the menu screen (caption, level numbers, progress bar, restart control), the
+/// level-complete screen (praise, emoji, caption, continue, confetti) and the play screen.
+/// </summary>
+public static class UiSceneBuilder
+{
+    /// <summary>The interface draws above the board and over any other screen canvas.</summary>
+    public const int SortOrder = 10;
+
+    public static UICanvas Build(Scene scene)
+    {
+        var root = new GameObject("UI", scene);
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        root.AddComponent<AudioSource>().Clip = CResources.Load<AudioClip>("Audio/tap");
+        var container = UiParts.Stretched(root.Transform, "Container");
+
+        var menu = BuildMenu(container.Transform);
+        var endGame = BuildEndGame(container.Transform);
+        BuildPlayGame(container.Transform);
+
+        var manager = root.AddComponent<UICanvas>();
+        manager.Container = container;
+        manager.Menu = menu;
+        manager.EndGame = endGame;
+        return manager;
+    }
+
+    private static UIMenu BuildMenu(Transform container)
+    {
+        var menu = UiParts.Screen<UIMenu>(container, "Menu");
+        var t = menu.Transform;
+        menu.Level = UiParts.Label(t, "Level", "Level 1", UiParts.Top, new(0, -44), new(320, 56), 40, UiParts.Ink, bold: true);
+
+        var row = UiParts.Element(t, "LevelProgress", UiParts.Top, new(0, -130), new(400, 56), UiParts.Centre).Transform;
+        var track = UiParts.Element(row, "Track", UiParts.Centre, Vector2.Zero, new(280, 22));
+        UiParts.Paint(track, UiParts.Track, 11);
+        var fill = UiParts.Stretched(track.Transform, "Progress");
+        menu.Progress = UiParts.Paint(fill, Color.White, 11);
+        menu.Progress.IsFilled = true;
+        menu.Progress.FillAmount = 0;
+        menu.Prev = LevelCircle(row, "Prev", -172, UiParts.Ink, Color.White);
+        menu.Next = LevelCircle(row, "Next", 172, UiParts.Card, UiParts.Ink);
+
+        UiParts.IconButton(t, "RestartLevel", Vector2.One, new(-22, -28), 64, "restart", menu.OnRestart);
+        return menu;
+    }
+
+    private static TextLabel LevelCircle(Transform row, string name, float x, Color fill, Color text)
+    {
+        UiParts.DropShadow(row, UiParts.Centre, new(x, 0), new(56, 56), 28);
+        var circle = UiParts.Element(row, name + "Circle", UiParts.Centre, new(x, 0), new(56, 56));
+        UiParts.Paint(circle, fill, 28);
+        return UiParts.Label(circle.Transform, name, "1", UiParts.Centre, Vector2.Zero, new(56, 56), 26, text, bold: true);
+    }
+
+    private static UIEndGame BuildEndGame(Transform container)
+    {
+        var end = UiParts.Screen<UIEndGame>(container, "EndGame");
+        var t = end.Transform;
+        // A light veil over the board that also keeps touches from reaching it.
+        var veil = UiParts.Stretched(t, "Veil");
+        UiParts.Paint(veil, new Color(0.96f, 0.97f, 0.99f, 0.86f)).RaycastTarget = true;
+
+        var confetti = UiParts.Stretched(t, "Confetti");
+        confetti.GameObject.AddComponent<ConfettiEffect>();
+        confetti.GameObject.SetActive(false);
+        end.Confetti = confetti.GameObject;
+
+        end.CompletedText = UiParts.Label(t, "CompletedText", "Amazing!", UiParts.Centre, new(0, 240), new(520, 96), 66, UiParts.Ink, bold: true);
+        CoinBurstBuilder.Build(t, new Vector2(0, 160));
+        end.Emoji = UiParts.Element(t, "Emoji", UiParts.Centre, new(0, 40), new(170, 170)).GameObject;
+        end.Level = UiParts.Label(t, "Level", "Level 1", UiParts.Centre, new(0, -140), new(400, 52), 38, UiParts.Ink, bold: true);
+        UiParts.Label(t, "Completed", "completed", UiParts.Centre, new(0, -184), new(400, 34), 24, UiParts.Muted);
+
+        end.NoThanks = UiParts.TextButton(t, "NoThanks", "Continue", UiParts.Centre, new(0, -300), new(300, 80), UiParts.Go);
+        end.Restart = UiParts.TextButton(t, "Restart", "Restart", UiParts.Centre, new(0, -400), new(220, 60), UiParts.Muted);
+        end.Restart.GameObject.SetActive(false);
+        return end;
+    }
+
+    private static void BuildPlayGame(Transform container)
+    {
+        var play = UiParts.Screen<UIPlayGame>(container, "PlayGame");
+        play.Level = UiParts.Label(play.Transform, "Level", "", UiParts.Top, new(0, -44), new(320, 56), 40, UiParts.Ink, bold: true);
+        play.Close = UiParts.TextButton(play.Transform, "Close", "Close", Vector2.One, new(-22, -28), new(120, 56), UiParts.Muted);
+    }
+}
