@@ -20,6 +20,7 @@ public static class GameScene
         var library = new ResourceLibrary(root ?? PackedResourcesRoot);
         BoardTemplates.Register(library);
         MechanicTemplates.Register(library);
+        ArtTemplates.Register(library);
         UiTemplates.Register(library);
         if (levelPackDir is not null)
             library.AddTextOverride(path => path == "levels" || path.StartsWith("Levels/", StringComparison.Ordinal), levelPackDir);
