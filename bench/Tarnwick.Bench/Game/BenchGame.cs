@@ -14,6 +14,7 @@ namespace Tarnwick.Bench.Game;
 public sealed class BenchGame : IDisposable
 {
     public const float Frame = 1 / 60f;
+    /// <summary>A 40 by 40 board whose ball carries a block per square.</summary>
     public const string Stress = "stress-40x40";
 
     private readonly string _packDir;
@@ -108,7 +109,9 @@ public sealed class BenchGame : IDisposable
     private static void WritePack(string dir, string level)
     {
         Directory.CreateDirectory(Path.Combine(dir, "Levels"));
-        var record = level == Stress ? SquareLevel(40) : Record(GameScene.CreateLibrary(), level);
+        var record = level == Stress ? SquareLevel(40)
+            : level.StartsWith("square-", StringComparison.Ordinal) ? SquareLevel(int.Parse(level["square-".Length..]))
+            : Record(GameScene.CreateLibrary(), level);
         File.WriteAllText(Path.Combine(dir, "levels.json"), $"{{\"levels\":[\"{level}\"]}}");
         File.WriteAllText(Path.Combine(dir, "Levels", level + ".json"), JsonRecords.Write(record));
     }

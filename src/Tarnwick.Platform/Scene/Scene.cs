@@ -119,7 +119,7 @@ public sealed class Scene
     }
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj) => Transform.RemoveFromEnd(_roots, obj);
 
     internal void Register(Component c)
     {
