@@ -13,6 +13,9 @@ public static class StateDump
     private static readonly (string Name, Func<Scene, object?> Value)[] Fields =
     {
         ("frame", scene => scene.Clock.FrameCount),
+        ("current", _ => GameManager.Current),
+        ("ready", _ => GameManager.Ready),
+        ("ended", _ => GameManager.Ended),
         ("level", _ => LevelGenerator.Instance.Exists() ? LevelGenerator.Instance.LevelId : null),
         ("cells", _ => Cells()),
         ("items", _ => Items()),
@@ -61,6 +64,9 @@ public static class StateDump
             row = b.Row,
             column = b.Column,
             moves = b.Moves,
+            blocks = b.Blocks.Count(block => block.Exists()),
+            path = b.PathCells.Select(c => new[] { c.Row, c.Column }).ToList(),
+            selected = GameMechanic.Selected == b,
         }).ToList();
 
     // Ball indexes are positions in the dumped ball list, which leaves out destroyed balls.

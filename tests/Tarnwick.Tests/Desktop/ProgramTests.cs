@@ -82,19 +82,28 @@ public sealed class ProgramTests : CleanServices
 
         Assert.Equal(0, code);
         var dump = JsonDocument.Parse(lines[^1]).RootElement;
-        Assert.All(new[] { "frame", "level", "cells", "items", "balls", "options" }, name => Assert.True(dump.TryGetProperty(name, out _), name));
+        Assert.All(new[] { "frame", "current", "ready", "ended", "level", "cells", "items", "balls", "options" },
+            name => Assert.True(dump.TryGetProperty(name, out _), name));
         Assert.Equal(2, dump.GetProperty("frame").GetInt32());
+        Assert.Equal(0, dump.GetProperty("current").GetInt32());
+        Assert.True(dump.GetProperty("ready").GetBoolean());
+        Assert.False(dump.GetProperty("ended").GetBoolean());
         Assert.Equal("tiny", dump.GetProperty("level").GetString());
         var cells = dump.GetProperty("cells").EnumerateArray()
-            .Select(c => $"{c.GetProperty("row").GetInt32()}x{c.GetProperty("column").GetInt32()}:{c.GetProperty("type").GetString()}")
+            .Select(c => $"{c.GetProperty("row").GetInt32()}x{c.GetProperty("column").GetInt32()}:{c.GetProperty("type").GetString()}:{c.GetProperty("owner")}")
             .ToArray();
-        Assert.Equal(new[] { "0x0:Floor", "0x1:Floor", "1x1:Floor" }, cells);
+        Assert.Equal(new[] { "0x0:Floor:0", "0x1:Floor:", "1x1:Floor:" }, cells);
         var item = Assert.Single(dump.GetProperty("items").EnumerateArray());
         Assert.Equal("moves", item.GetProperty("type").GetString());
         Assert.Equal(1, item.GetProperty("row").GetInt32());
         Assert.Equal(1, item.GetProperty("column").GetInt32());
         Assert.Equal("*2", item.GetProperty("value").GetString());
-        Assert.Equal(JsonValueKind.Array, dump.GetProperty("balls").ValueKind);
+        var ball = Assert.Single(dump.GetProperty("balls").EnumerateArray());
+        Assert.Equal((0, 0), (ball.GetProperty("row").GetInt32(), ball.GetProperty("column").GetInt32()));
+        Assert.Equal(1, ball.GetProperty("moves").GetInt32());
+        Assert.True(ball.GetProperty("blocks").GetInt32() >= 1);
+        Assert.Equal("[[0,0]]", ball.GetProperty("path").GetRawText());
+        Assert.True(ball.GetProperty("selected").GetBoolean());
         var options = dump.GetProperty("options");
         Assert.Equal(0, options.GetProperty("level").GetInt32());
         Assert.True(options.GetProperty("sound").GetBoolean());
