@@ -53,6 +53,7 @@ public static class UiSceneBuilder
         menu.Next = LevelCircle(row, "Next", 172, UiParts.Card, UiParts.Ink);
 
         UiParts.IconButton(t, "RestartLevel", Vector2.One, new(-22, -28), 64, "restart", menu.OnRestart);
+        OptionsPanelBuilder.Build(t);
         return menu;
     }
 
