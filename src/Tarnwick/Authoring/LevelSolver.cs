@@ -263,7 +263,7 @@ public sealed class LevelSolver
     /// <summary>An uneven division a ball can step onto (squares balls start on excepted) makes stepping back lose blocks.</summary>
     private static bool HasLossyStepBack(LevelModel level)
     {
-        var starts = level.Balls.Where(b => !b.FromLayout).Select(b => b.Position).ToHashSet();
+        var starts = level.Balls.Select(b => b.Position).ToHashSet();
         foreach (var (pos, op) in level.Pickups)
         {
             if (level.IndexOf(pos) < 0 || starts.Contains(pos)) continue;

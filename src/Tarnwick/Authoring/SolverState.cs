@@ -61,7 +61,7 @@ public sealed class SolverState
         {
             var start = level.Balls[b];
             int moves = start.Moves <= 0 ? 1 : start.Moves;
-            int square = start.FromLayout ? -1 : level.IndexOf(start.Position);
+            int square = level.IndexOf(start.Position);
             if (square >= 0)
             {
                 Claim(b, square);
