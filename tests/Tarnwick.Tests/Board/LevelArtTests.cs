@@ -212,4 +212,21 @@ public class LevelArtTests : IDisposable
         }
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Warning);
     }
+
+    [Fact]
+    public void Every_packed_level_is_built_with_its_art()
+    {
+        var scene = new Scene(seed: 1);
+        var generator = GameScene.ComposeBoard(scene, GameScene.CreateLibrary());
+        var index = Tarnwick.Platform.Json.JsonRecords.Read<LevelsJson>(File.ReadAllText(Path.Combine(GameScene.PackedResourcesRoot, "levels.json")))!;
+        foreach (var id in index.levels)
+        {
+            GameManager.ClearBoard();
+            generator.LoadAndRestore(id);
+            var art = generator.Transform.Find("level")!.Find("art");
+            Assert.True(art is not null, $"level {id} shows no art");
+            Assert.True(art.LocalScale.Length() >= 300, $"level {id}: art scale {art.LocalScale}");
+        }
+        Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("[gen] Art can't found: ", StringComparison.Ordinal));
+    }
 }

@@ -55,6 +55,9 @@ public sealed class ProgramTests : CleanServices
         Assert.Equal("[manager] Load", lines[6]);
         Assert.StartsWith("[gen] Load/Restore: ", lines[7]);
         Assert.False(File.Exists(Path.Combine(data, "settings.json")));
+        var started = JsonDocument.Parse(Assert.Single(File.ReadAllLines(Path.Combine(data, "events.jsonl")))).RootElement;
+        Assert.Equal("game_started", started.GetProperty("kind").GetString());
+        Assert.Equal("Level 1", started.GetProperty("arguments").GetProperty("level").GetString());
         Assert.Contains("[settings] init", File.ReadAllText(Path.Combine(data, Program.LogFileName)));
     }
 
@@ -71,6 +74,20 @@ public sealed class ProgramTests : CleanServices
         Assert.Equal(1, dump.GetProperty("options").GetProperty("level").GetInt32());
         Assert.False(dump.GetProperty("options").GetProperty("sound").GetBoolean());
         Assert.Equal("{\"Level\":1,\"SoundDisabled\":2}", File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
+    [Fact]
+    public void A_broken_settings_file_is_kept_beside_and_the_game_runs_on_the_defaults()
+    {
+        File.WriteAllText(_dir.File("settings.json"), "{\"Level\": 3,");
+        var (code, lines, err) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("[settings] ", err);
+        Assert.Equal(0, JsonDocument.Parse(lines[^1]).RootElement.GetProperty("options").GetProperty("level").GetInt32());
+        Assert.False(File.Exists(_dir.File("settings.json")));
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, "settings.json.broken-*"));
+        Assert.Equal("{\"Level\": 3,", File.ReadAllText(aside));
     }
 
     [Fact]
