@@ -15,6 +15,7 @@ public sealed class UiSystem
     private bool _wasDown;
     private Button? _pressed;
     private Button? _looked;
+    private Vector2 _restingAt = new(float.NaN);
 
     internal UiSystem(Scene.Scene scene)
     {
@@ -34,6 +35,13 @@ public sealed class UiSystem
     /// <summary>Takes this frame's pointer; the input phase calls it once a frame.</summary>
     public void HandlePointer(PointerState pointer)
     {
+        // A pointer resting over nothing stays over nothing until it moves or presses, so the
+        // interface is not searched for it every frame; a button that slides in under it lights
+        // up at the next move.
+        bool resting = !pointer.IsDown && !_wasDown && pointer.Position == _restingAt;
+        if (resting && _looked is null && _pressed is null) return;
+        _restingAt = pointer.Position;
+
         HitTest(pointer.Position, out var hit);
         if (!_pressed.Exists()) _pressed = null;
 
