@@ -21,8 +21,10 @@ BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 static void Report(string level, string what, BenchGame game, Action<BenchGame> frame)
 {
-    for (int i = 0; i < 600; i++) frame(game);
-    var times = new double[3000];
+    // A second of warm-up, so the frames measured run the optimised code.
+    var warm = Stopwatch.StartNew();
+    while (warm.Elapsed.TotalSeconds < 1) frame(game);
+    var times = new double[20000];
     long before = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < times.Length; i++)
     {
