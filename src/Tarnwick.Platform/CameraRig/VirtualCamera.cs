@@ -28,6 +28,9 @@ public sealed class VirtualCamera : Component
     /// <summary>Share of the screen's width or height (whichever binds) the group may fill.</summary>
     public float ScreenFill { get; set; } = 0.9f;
 
+    /// <summary>Degrees the camera looks up the board's +y from below; 0 looks straight along +z.</summary>
+    public float TiltDegrees { get; set; }
+
     public IReadOnlyList<CameraExtension> Extensions => _extensions;
 
     /// <summary>False until the camera has computed a state, and again when it goes live after a pause.</summary>
@@ -59,10 +62,11 @@ public sealed class VirtualCamera : Component
     /// <summary>Runs the pipeline for this frame and keeps the result in <see cref="State"/>.</summary>
     public CameraState UpdateState(float deltaTime)
     {
-        var state = new CameraState { FieldOfView = FieldOfView, Orientation = Quaternion.Identity };
+        var orientation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -TiltDegrees * Angles.DegToRad);
+        var state = new CameraState { FieldOfView = FieldOfView, Orientation = orientation };
         PlaceBody(ref state);
         RunExtensions(CameraStage.Body, ref state, deltaTime);
-        state.Orientation = Quaternion.Identity; // the boards lie across the view: look straight along +z
+        state.Orientation = orientation;
         RunExtensions(CameraStage.Aim, ref state, deltaTime);
         RunExtensions(CameraStage.Finalize, ref state, deltaTime);
         State = state;
@@ -87,19 +91,43 @@ public sealed class VirtualCamera : Component
         if (Group is null || !Group.Exists())
         {
             state.CorrectedPosition = Transform.Position;
-            state.ReferenceLookAt = Transform.Position + Vector3.UnitZ;
+            state.ReferenceLookAt = Transform.Position + Vector3.Transform(Vector3.UnitZ, state.Orientation);
             return;
         }
         var bounds = Group.Bounds;
-        var extents = bounds.Extents;
+        var forward = Vector3.Transform(Vector3.UnitZ, state.Orientation);
+        var up = Vector3.Transform(Vector3.UnitY, state.Orientation);
+        var right = Vector3.Cross(up, forward);
         float tanHalf = MathF.Tan(Math.Clamp(state.FieldOfView, 1f, 179f) * Angles.DegToRad * 0.5f);
         float aspect = Camera.ScreenSize.Y > 0 ? Camera.ScreenSize.X / Camera.ScreenSize.Y : 1f;
         float fill = Math.Clamp(ScreenFill, 0.01f, 1f);
-        // Distance to the group's near face at which its height, or its width at this aspect, just fits.
-        float distance = MathF.Max(extents.Y, extents.X / aspect) / (fill * tanHalf);
+
+        // Under a tilt the near edge looms larger than the far one, so fit by a few rounds of
+        // projecting the corners: scale the distance to the widest one and centre them vertically.
         var center = bounds.Center;
+        var extents = bounds.Extents;
+        float distance = MathF.Max(MathF.Max(extents.Y, extents.X / aspect) / (fill * tanHalf), 1f);
+        for (int round = 0; round < 6; round++)
+        {
+            var eye = center - forward * distance;
+            float widest = 0f, low = float.MaxValue, high = float.MinValue;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector3((corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                    (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+                var rel = p - eye;
+                float depth = MathF.Max(Vector3.Dot(rel, forward), 1e-3f);
+                float x = Vector3.Dot(rel, right) / (depth * tanHalf * aspect);
+                float y = Vector3.Dot(rel, up) / (depth * tanHalf);
+                widest = MathF.Max(widest, MathF.Max(MathF.Abs(x), MathF.Abs(y)));
+                low = MathF.Min(low, y);
+                high = MathF.Max(high, y);
+            }
+            center += up * ((high + low) * 0.5f * distance * tanHalf);
+            distance = MathF.Max(distance * widest / fill, 1f);
+        }
         state.ReferenceLookAt = center;
-        state.CorrectedPosition = new Vector3(center.X, center.Y, bounds.Min.Z - MathF.Max(distance, 1f));
+        state.CorrectedPosition = center - forward * distance;
     }
 
     private void RunExtensions(CameraStage stage, ref CameraState state, float deltaTime)

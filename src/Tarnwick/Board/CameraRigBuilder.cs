@@ -15,6 +15,9 @@ public static class CameraRigBuilder
     public const int PlayingPriority = 10;
     public const int EndPriority = 20;
 
+    // Looking up the board from below lets the block stacks stand up as towers.
+    private const float PlayingTilt = 24f;
+
     // Wider than any board: the zoom then rests on its widest angle, the lens the group was fitted with.
     private const float PlayingFollowWidth = 100000f;
 
@@ -34,6 +37,7 @@ public static class CameraRigBuilder
         var playCamera = playing.AddComponent<VirtualCamera>();
         playCamera.Priority = PlayingPriority;
         playCamera.Group = group;
+        playCamera.TiltDegrees = PlayingTilt;
         var follow = playing.AddComponent<CameraFollowObject>();
         follow.m_Width = PlayingFollowWidth;
         follow.m_MaxFOV = playCamera.FieldOfView;
@@ -42,6 +46,7 @@ public static class CameraRigBuilder
         var endCamera = end.AddComponent<VirtualCamera>();
         endCamera.Priority = EndPriority;
         endCamera.Group = group;
+        endCamera.TiltDegrees = PlayingTilt * 0.5f;
         endCamera.ScreenFill = 0.8f; // steps back a little over the finished board
         end.SetActive(false);
 

@@ -35,7 +35,7 @@ public static class PathCounter
             int painted = 1 + board.Weight[next];
             ulong after = visited | 1UL << next;
             if (painted >= squares.Count) total++;
-            else total += plain ? board.CountPlain(next, after) : board.CountWeighted(next, after, painted, squares.Count);
+            else total += plain ? board.CountPlain(next, -1, after, checkAll: true) : board.CountWeighted(next, after, painted, squares.Count);
         }
         return total;
     }
@@ -46,6 +46,7 @@ public static class PathCounter
         private readonly int[][] _neighbours;
         private readonly ulong[] _neighbourMask;
         private readonly ulong _all;
+        private readonly ulong _evenSquares;
 
         public Graph(IReadOnlyList<GridPos> squares)
         {
@@ -60,6 +61,7 @@ public static class PathCounter
                 }
                 if (positions.Count == MaxSquares)
                     throw new ArgumentException($"The fast path counter holds boards of up to {MaxSquares} squares.", nameof(squares));
+                if (((pos.Row + pos.Column) & 1) == 0) _evenSquares |= 1UL << positions.Count;
                 _index.Add(pos, positions.Count);
                 positions.Add(pos);
                 weights.Add(1);
@@ -87,17 +89,23 @@ public static class PathCounter
 
         public int IndexOf(GridPos pos) => _index.TryGetValue(pos, out int i) ? i : -1;
 
-        /// <summary>Paths from <paramref name="current"/> through every square not in <paramref name="visited"/>.</summary>
-        public long CountPlain(int current, ulong visited)
+        /// <summary>
+        /// Paths from <paramref name="current"/> through every square not in <paramref name="visited"/>.
+        /// The parent already vouched for the squares away from the last step, so only those near it
+        /// are looked at again unless <paramref name="checkAll"/>.
+        /// </summary>
+        public long CountPlain(int current, int previous, ulong visited, bool checkAll)
         {
             ulong left = _all & ~visited;
-            if (!CanComplete(current, left)) return 0;
             long total = 0;
-            foreach (int next in _neighbours[current])
+            if (CanComplete(current, previous, left, checkAll))
             {
-                ulong bit = 1UL << next;
-                if ((left & bit) == 0) continue;
-                total += left == bit ? 1 : CountPlain(next, visited | bit);
+                foreach (int next in _neighbours[current])
+                {
+                    ulong bit = 1UL << next;
+                    if ((left & bit) == 0) continue;
+                    total += left == bit ? 1 : CountPlain(next, current, visited | bit, checkAll: false);
+                }
             }
             return total;
         }
@@ -117,22 +125,48 @@ public static class PathCounter
         }
 
         /// <summary>
-        /// False when the squares left cannot all be visited from here: one of them is out of reach,
-        /// more than one can only be the last square, or they fall apart into separate pieces.
+        /// False when the squares left cannot all be visited from here: the colours do not alternate,
+        /// one of them is out of reach, more than one can only be the last square, or they fall apart.
         /// </summary>
-        private bool CanComplete(int current, ulong left)
+        private bool CanComplete(int current, int previous, ulong left, bool checkAll)
+        {
+            // Steps alternate between the two colours of a chessboard, starting on the colour the current square lacks.
+            ulong sameColour = (_evenSquares >> current & 1) != 0 ? _evenSquares : ~_evenSquares;
+            int same = BitOperations.PopCount(left & sameColour);
+            int other = BitOperations.PopCount(left) - same;
+            if (other != same && other != same + 1) return false;
+
+            // Only the squares beside the last step changed how they can be entered and left.
+            ulong near = checkAll ? left : (_neighbourMask[current] | _neighbourMask[previous]) & left;
+            switch (Ends(current, left, near))
+            {
+                case < 0: return false;
+                case > 0 when !checkAll && Ends(current, left, left) < 0: return false;
+            }
+
+            // Taking a square with at most one free neighbour out of a connected remainder cannot cut it.
+            if (!checkAll && BitOperations.PopCount(_neighbourMask[current] & left) < 2) return true;
+            return IsConnected(left) && (_neighbourMask[current] & left) != 0;
+        }
+
+        /// <summary>−1 when a square of <paramref name="squares"/> is unreachable or two of them can only be last; else how many can only be last.</summary>
+        private int Ends(int current, ulong left, ulong squares)
         {
             ulong nearCurrent = _neighbourMask[current];
             int lastOnly = 0;
-            for (ulong rest = left; rest != 0; rest &= rest - 1)
+            for (ulong rest = squares; rest != 0; rest &= rest - 1)
             {
                 int u = BitOperations.TrailingZeroCount(rest);
                 int free = BitOperations.PopCount(_neighbourMask[u] & left);
                 int fromCurrent = (int)(nearCurrent >> u & 1);
-                if (free + fromCurrent == 0) return false;
-                if ((free == 0 || free + fromCurrent == 1) && ++lastOnly > 1) return false;
+                if (free + fromCurrent == 0) return -1;
+                if ((free == 0 || free + fromCurrent == 1) && ++lastOnly > 1) return -1;
             }
+            return lastOnly;
+        }
 
+        private bool IsConnected(ulong left)
+        {
             ulong reached = left & (0UL - left);
             ulong frontier = reached;
             while (frontier != 0)
@@ -143,7 +177,7 @@ public static class PathCounter
                 frontier = grown & left & ~reached;
                 reached |= frontier;
             }
-            return reached == left && (nearCurrent & left) != 0;
+            return reached == left;
         }
     }
 }

@@ -3,6 +3,8 @@ using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Haptics;
 using Tarnwick.Platform.Host;
+using Tarnwick.Platform.Scene;
+using Tarnwick.UI;
 
 namespace Tarnwick.Game;
 
@@ -37,7 +39,7 @@ public static class GameBase
     }
 
     /// <summary>Keeps a band of that height free at the bottom of the interface.</summary>
-    public static void SetBottom(float height) { }
+    public static void SetBottom(float height) => UICanvas.SetBottom(height);
 
     public static void DoVibrate()
     {
@@ -49,5 +51,10 @@ public static class GameBase
         if (GameOptions.Vibrate) PlatformServices.Haptics.Pulse(HapticType.LightImpact);
     }
 
-    public static void DoSoundTap() { }
+    /// <summary>The screen manager's tap sound, when sound is on and the manager exists.</summary>
+    public static void DoSoundTap()
+    {
+        var canvas = UICanvas._instance;
+        if (GameOptions.Sound && canvas.Exists()) canvas.DoSoundTap();
+    }
 }

@@ -143,8 +143,8 @@ public partial class GameManager
         var canvas = Child(root, "PaintCanvas").AddComponent<PaintCanvas>();
         var brush = Child(root, "Brush").AddComponent<Brush>();
         var cameraEnd = Child(root, "CameraEnd");
-        var move = Child(root, "Move").AddComponent(new AudioSource { Clip = CResources.Load<AudioClip>("Sounds/move") });
-        var done = Child(root, "Done").AddComponent(new AudioSource { Clip = CResources.Load<AudioClip>("Sounds/done") });
+        var move = Child(root, "Move").AddComponent(new AudioSource { Clip = CResources.Load<AudioClip>("Audio/move") });
+        var done = Child(root, "Done").AddComponent(new AudioSource { Clip = CResources.Load<AudioClip>("Audio/done") });
         var textures = BrushShapes();
         if (textures.Length > 0) brush.Texture = textures[0];
         return root.AddComponent(new GameManager

@@ -20,6 +20,7 @@ public static class GameScene
         var library = new ResourceLibrary(root ?? PackedResourcesRoot);
         BoardTemplates.Register(library);
         MechanicTemplates.Register(library);
+        ArtTemplates.Register(library);
         UiTemplates.Register(library);
         if (levelPackDir is not null)
             library.AddTextOverride(path => path == "levels" || path.StartsWith("Levels/", StringComparison.Ordinal), levelPackDir);
@@ -34,6 +35,7 @@ public static class GameScene
         DebugConsoleBuilder.Build(scene);
         GameManager.Create(scene);
         UiSceneBuilder.Build(scene);
+        GameMusic.Create(scene);
         return generator;
     }
 
@@ -51,5 +53,6 @@ public static class GameScene
         GameManager.ClearBoard();
         GameManager._balls.Clear();
         GameManager.ResetFlow();
+        GameMusic._instance = null;
     }
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Scene;
+using Tarnwick.UI;
 
 namespace Tarnwick.Game;
 
@@ -13,10 +14,14 @@ public static class StateDump
     private static readonly (string Name, Func<Scene, object?> Value)[] Fields =
     {
         ("frame", scene => scene.Clock.FrameCount),
+        ("current", _ => GameManager.Current),
+        ("ready", _ => GameManager.Ready),
+        ("ended", _ => GameManager.Ended),
         ("level", _ => LevelGenerator.Instance.Exists() ? LevelGenerator.Instance.LevelId : null),
         ("cells", _ => Cells()),
         ("items", _ => Items()),
         ("balls", _ => Balls()),
+        ("screen", _ => UICanvas._instance.Exists() && UICanvas._instance.ActiveScreen.Exists() ? UICanvas._instance.ActiveScreen.Name : null),
         ("options", _ => new { level = GameOptions._level, sound = GameOptions._sound, vibrate = GameOptions._vibrate }),
     };
 
@@ -61,6 +66,9 @@ public static class StateDump
             row = b.Row,
             column = b.Column,
             moves = b.Moves,
+            blocks = b.Blocks.Count(block => block.Exists()),
+            path = b.PathCells.Select(c => new[] { c.Row, c.Column }).ToList(),
+            selected = GameMechanic.Selected == b,
         }).ToList();
 
     // Ball indexes are positions in the dumped ball list, which leaves out destroyed balls.

@@ -1,0 +1,86 @@
+using System.Globalization;
+using Tarnwick.Board;
+using Tarnwick.Mechanic;
+
+namespace Tarnwick.Authoring;
+
+/// <summary>
+/// A level record reduced to what the step rules look at: the floor squares, the pickups on them
+/// and the balls in the order they register. Reads the record the way the loader builds it.
+/// </summary>
+public sealed class LevelModel
+{
+    private readonly Dictionary<GridPos, int> _index = new();
+    private readonly Dictionary<GridPos, PickupOperation> _pickups = new();
+
+    private LevelModel(List<GridPos> squares, List<BallStart> balls, int walls)
+    {
+        Squares = squares;
+        Balls = balls;
+        Walls = walls;
+        for (int i = 0; i < squares.Count; i++) _index[squares[i]] = i;
+    }
+
+    /// <summary>Distinct floor squares, the first listing of each.</summary>
+    public IReadOnlyList<GridPos> Squares { get; }
+    public IReadOnlyList<BallStart> Balls { get; }
+    public IReadOnlyDictionary<GridPos, PickupOperation> Pickups => _pickups;
+    public int Walls { get; }
+
+    public int IndexOf(GridPos pos) => _index.TryGetValue(pos, out int i) ? i : -1;
+
+    public PickupOperation? PickupAt(GridPos pos) => _pickups.TryGetValue(pos, out var op) ? op : null;
+
+    /// <summary>The model of a record; a malformed layout token or ball count raises <see cref="FormatException"/>.</summary>
+    public static LevelModel From(LevelDataJson level)
+    {
+        var layout = string.IsNullOrWhiteSpace(level.dt) ? LevelDataJson.DefaultLayout : level.dt;
+        var squares = new List<GridPos>();
+        var seen = new HashSet<GridPos>();
+        var balls = new List<BallStart>();
+        int floorTokens = 0, walls = 0;
+        foreach (var text in LayoutToken.Split(layout))
+        {
+            var token = LayoutToken.Parse(text);
+            var pos = new GridPos(token.Row, token.Column);
+            switch (token.Kind)
+            {
+                case "c":
+                case "f":
+                    floorTokens++;
+                    if (seen.Add(pos)) squares.Add(pos);
+                    break;
+                case "w":
+                    walls++;
+                    break;
+                case "b":
+                    balls.Add(new BallStart(pos, new GameMechanic().Moves, FromLayout: true));
+                    break;
+            }
+        }
+
+        var items = level.itm.Count == 0
+            ? new List<LevelItemJson> { new() { type = "ball", row = 0, column = 0 } }
+            : level.itm;
+        var model = new LevelModel(squares, balls, walls);
+        foreach (var item in items)
+        {
+            var pos = new GridPos(item.row, item.column);
+            switch (item.type)
+            {
+                case "ball":
+                    balls.Add(new BallStart(pos, item.val is null ? floorTokens : ParseCount(item.val), FromLayout: false));
+                    break;
+                case "moves":
+                    model._pickups.TryAdd(pos, PickupOperation.Parse(item.val ?? ""));
+                    break;
+            }
+        }
+        return model;
+    }
+
+    private static int ParseCount(string val) =>
+        int.TryParse(val, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"a ball's count \"{val}\" is not a whole number");
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+using Tarnwick.Board;
+using Tarnwick.Mechanic;
+
+namespace Tarnwick.Authoring;
+
+/// <summary>
+/// Searches a level for a winning sequence of steps under the game's own rules, depth first,
+/// forward steps before steps back, remembering every state it has seen.
+/// </summary>
+/// <remarks>
+/// Stepping back restores the count exactly unless it leaves a division that did not divide
+/// evenly, so on a board without such a pickup every state the game can reach is also reachable
+/// by forward steps alone, and a step back never opens a way to win. There the search walks
+/// forward steps only, drops any state from which they cannot finish, and an exhausted search
+/// proves the level unsolvable. With an uneven division on the board a step back can lose blocks
+/// on purpose: the forward search is tried first (what it finds is a real solution), and only if
+/// it finds nothing does a search of every step, back ones included, give the answer.
+/// </remarks>
+public sealed class LevelSolver
+{
+    public const long DefaultNodeLimit = 2_000_000;
+
+    /// <summary>Beyond this many steps on the search's stack a branch is left unexplored (and the answer becomes unknown).</summary>
+    private const int MaxDepth = 4000;
+
+    private readonly SolverState _state;
+    private readonly LevelModel _level;
+    private readonly HashSet<(ulong, ulong)> _seen = new();
+    private readonly List<SolverStep> _steps = new();
+    private readonly ulong _helpfulPickups;
+    private readonly ulong _pickups;
+    private readonly ulong _evenSquares;
+    private readonly bool _forwardCutsAreExact;
+    private long _nodeLimit;
+    private bool _forwardOnly;
+    private bool _incomplete;
+
+    private LevelSolver(SolverState state)
+    {
+        _state = state;
+        _level = state.Level;
+        for (int i = 0; i < _level.Squares.Count; i++)
+        {
+            var pos = _level.Squares[i];
+            if (((pos.Row + pos.Column) & 1) == 0) _evenSquares |= 1UL << i;
+            if (_level.PickupAt(pos) is not { } op) continue;
+            _pickups |= 1UL << i;
+            if (CanBeatAPlainSquare(op)) _helpfulPickups |= 1UL << i;
+        }
+        _forwardCutsAreExact = !HasLossyStepBack(_level) && CountsStaySmall(_level);
+    }
+
+    public long Nodes { get; private set; }
+
+    public static SolveResult Solve(LevelDataJson level, long nodeLimit = DefaultNodeLimit) =>
+        Solve(new SolverState(LevelModel.From(level)), nodeLimit);
+
+    /// <summary>Searches on from the given state (its steps so far are not part of the answer).</summary>
+    public static SolveResult Solve(SolverState state, long nodeLimit = DefaultNodeLimit)
+    {
+        if (state.WonAtStart) return new SolveResult(SolveOutcome.Solvable, [], 0);
+        var solver = new LevelSolver(state);
+        var outcome = solver.Run(nodeLimit);
+        return new SolveResult(outcome, outcome == SolveOutcome.Solvable ? solver._steps.ToArray() : [], solver.Nodes);
+    }
+
+    private SolveOutcome Run(long nodeLimit)
+    {
+        _nodeLimit = nodeLimit;
+        _forwardOnly = true;
+        _seen.Add(_state.Key(pathOrder: false));
+        if (Search(0, 0)) return SolveOutcome.Solvable;
+        if (Nodes > _nodeLimit) return SolveOutcome.Unknown;
+        if (_forwardCutsAreExact) return _incomplete ? SolveOutcome.Unknown : SolveOutcome.Unsolvable;
+
+        _forwardOnly = false;
+        _incomplete = false;
+        _seen.Clear();
+        _seen.Add(_state.Key(pathOrder: true));
+        if (Search(0, 0)) return SolveOutcome.Solvable;
+        return Nodes > _nodeLimit || _incomplete ? SolveOutcome.Unknown : SolveOutcome.Unsolvable;
+    }
+
+    private bool Search(int lastBall, int depth)
+    {
+        if (++Nodes > _nodeLimit) return false;
+        if (_forwardOnly && !CanFinishGoingForward()) return false;
+        if (depth >= MaxDepth)
+        {
+            _incomplete = true;
+            return false;
+        }
+
+        Span<(int Ball, int Direction, int Order, StepKind Kind)> moves = stackalloc (int, int, int, StepKind)[4 * _state.BallCount];
+        int count = 0;
+        var directions = SolverState.AllDirections;
+        for (int k = 0; k < _state.BallCount; k++)
+        {
+            int ball = k == 0 ? lastBall : k <= lastBall ? k - 1 : k;
+            for (int d = 0; d < 4; d++)
+            {
+                var kind = _state.Decide(ball, directions[d]);
+                if (kind == StepKind.Refused || (kind == StepKind.Back && _forwardOnly)) continue;
+                int order = kind == StepKind.Forward
+                    ? k * 8 + _state.FreeNeighbours(_state.PositionOf(ball).Step(directions[d]))
+                    : 1000 + k;
+                moves[count++] = (ball, d, order, kind);
+            }
+        }
+        // Forward steps first, the ball that moved last first, squares with fewer ways out first.
+        for (int i = 1; i < count; i++)
+            for (int j = i; j > 0 && moves[j].Order < moves[j - 1].Order; j--)
+                (moves[j], moves[j - 1]) = (moves[j - 1], moves[j]);
+
+        for (int i = 0; i < count; i++)
+        {
+            var (ball, d, _, kind) = moves[i];
+            var applied = _state.Apply(ball, directions[d], kind);
+            if (_seen.Add(_state.Key(pathOrder: !_forwardOnly)))
+            {
+                _steps.Add(new SolverStep(ball, directions[d]));
+                if (kind == StepKind.Forward && _state.IsWonBy(ball)) return true;
+                if (Search(ball, depth + 1)) return true;
+                _steps.RemoveAt(_steps.Count - 1);
+            }
+            _state.Undo(applied);
+            if (Nodes > _nodeLimit) return false;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// False when forward steps alone can no longer paint every square and end a ball on its last block:
+    /// a piece of the unpainted floor no carrying ball can enter, more pieces than balls to share
+    /// them, a piece one ball must walk alone that has too few blocks, colours that do not alternate
+    /// or more than one square that could only be last.
+    /// </summary>
+    private bool CanFinishGoingForward()
+    {
+        ulong unowned = _state.Unowned;
+        if (unowned == 0) return false;
+
+        Span<ulong> reach = stackalloc ulong[_state.BallCount];
+        int active = 0;
+        long carried = 0;
+        for (int b = 0; b < reach.Length; b++)
+        {
+            if (_state.MovesOf(b) <= 0) continue;
+            reach[b] = _state.NeighbourMaskOfBall(b) & unowned;
+            carried += _state.MovesOf(b);
+            active++;
+        }
+        if (active == 0) return false;
+        if ((unowned & _helpfulPickups) == 0 && carried < BitOperations.PopCount(unowned)) return false;
+
+        Span<ulong> pieces = stackalloc ulong[64];
+        int pieceCount = 0;
+        for (ulong rest = unowned; rest != 0; )
+        {
+            ulong piece = Flood(rest & (0UL - rest), unowned);
+            pieces[pieceCount++] = piece;
+            rest &= ~piece;
+        }
+        if (pieceCount > active) return false;
+
+        Span<int> taker = stackalloc int[64];
+        for (int p = 0; p < pieceCount; p++)
+        {
+            int onlyBall = -1, balls = 0;
+            for (int b = 0; b < reach.Length; b++)
+                if ((reach[b] & pieces[p]) != 0) { onlyBall = b; balls++; }
+            if (balls == 0) return false;
+            if (balls == 1 && !CanWalkAlone(onlyBall, pieces[p], pieceCount == 1 && active == 1)) return false;
+        }
+        return EveryPieceGetsABall(pieces[..pieceCount], reach, taker);
+    }
+
+    /// <summary>The only ball that can enter a piece must walk through all of it in one go.</summary>
+    private bool CanWalkAlone(int ball, ulong piece, bool isLastBall)
+    {
+        int size = BitOperations.PopCount(piece);
+        int moves = _state.MovesOf(ball);
+        if ((piece & _helpfulPickups) == 0 && moves < size) return false;
+        // The one ball left must lay its last block on the last square.
+        if (isLastBall && (piece & _pickups) == 0 && moves != size) return false;
+
+        var at = _state.PositionOf(ball);
+        ulong sameColour = ((at.Row + at.Column) & 1) == 0 ? _evenSquares : ~_evenSquares;
+        int same = BitOperations.PopCount(piece & sameColour);
+        int other = size - same;
+        if (other != same && other != same + 1) return false;
+
+        ulong near = _state.NeighbourMaskOfBall(ball);
+        int lastOnly = 0;
+        for (ulong rest = piece; rest != 0; rest &= rest - 1)
+        {
+            int u = BitOperations.TrailingZeroCount(rest);
+            int free = BitOperations.PopCount(_state.NeighbourMaskOf(u) & piece);
+            int fromBall = (int)(near >> u & 1);
+            if (free + fromBall == 0) return false;
+            if ((free == 0 || free + fromBall == 1) && ++lastOnly > 1) return false;
+        }
+        return true;
+    }
+
+    private ulong Flood(ulong seed, ulong within)
+    {
+        ulong reached = seed, frontier = seed;
+        while (frontier != 0)
+        {
+            ulong grown = 0;
+            for (ulong f = frontier; f != 0; f &= f - 1)
+                grown |= _state.NeighbourMaskOf(BitOperations.TrailingZeroCount(f));
+            frontier = grown & within & ~reached;
+            reached |= frontier;
+        }
+        return reached;
+    }
+
+    /// <summary>Each piece needs a ball of its own: a ball that enters one piece never leaves it.</summary>
+    private static bool EveryPieceGetsABall(ReadOnlySpan<ulong> pieces, ReadOnlySpan<ulong> reach, Span<int> pieceOfBall)
+    {
+        pieceOfBall = pieceOfBall[..reach.Length];
+        pieceOfBall.Fill(-1);
+        for (int p = 0; p < pieces.Length; p++)
+        {
+            ulong tried = 0;
+            if (!Assign(p, pieces, reach, pieceOfBall, ref tried)) return false;
+        }
+        return true;
+    }
+
+    private static bool Assign(int piece, ReadOnlySpan<ulong> pieces, ReadOnlySpan<ulong> reach, Span<int> pieceOfBall, ref ulong tried)
+    {
+        for (int b = 0; b < reach.Length; b++)
+        {
+            if ((reach[b] & pieces[piece]) == 0 || (tried >> b & 1) != 0) continue;
+            tried |= 1UL << b;
+            if (pieceOfBall[b] < 0 || Assign(pieceOfBall[b], pieces, reach, pieceOfBall, ref tried))
+            {
+                pieceOfBall[b] = piece;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A pickup that can leave a ball more than the one block fewer a plain square does.</summary>
+    private static bool CanBeatAPlainSquare(PickupOperation op)
+    {
+        if (!op.IsWellFormed) return false;
+        return op.Operator switch
+        {
+            '+' => op.Operand >= 0,
+            '-' => op.Operand <= 0,
+            '*' => op.Operand >= 1,
+            '/' => op.Operand == 1,
+            _ => false,
+        };
+    }
+
+    /// <summary>An uneven division a ball can step onto (squares balls start on excepted) makes stepping back lose blocks.</summary>
+    private static bool HasLossyStepBack(LevelModel level)
+    {
+        var starts = level.Balls.Select(b => b.Position).ToHashSet();
+        foreach (var (pos, op) in level.Pickups)
+        {
+            if (level.IndexOf(pos) < 0 || starts.Contains(pos)) continue;
+            if (op.IsWellFormed && op.Operator == '/' && Math.Abs((long)op.Operand) >= 2) return true;
+        }
+        return false;
+    }
+
+    /// <summary>No count can come near overflow, so every reverse step undoes its forward step.</summary>
+    private static bool CountsStaySmall(LevelModel level)
+    {
+        double bound = 1;
+        foreach (var ball in level.Balls) bound += Math.Max(ball.Moves, 1);
+        double factor = 1;
+        foreach (var op in level.Pickups.Values)
+        {
+            if (!op.IsWellFormed) continue;
+            switch (op.Operator)
+            {
+                case '+':
+                case '-':
+                    bound += Math.Abs((double)op.Operand);
+                    break;
+                case '*':
+                    factor *= Math.Max(1, Math.Abs((double)op.Operand));
+                    break;
+            }
+        }
+        return bound * factor < int.MaxValue / 4.0;
+    }
+}

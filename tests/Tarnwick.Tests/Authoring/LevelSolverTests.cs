@@ -1,0 +1,135 @@
+using Tarnwick.Authoring;
+using Tarnwick.Board;
+using Tarnwick.Mechanic;
+using Tarnwick.Platform.Json;
+
+namespace Tarnwick.Tests.Authoring;
+
+public class LevelSolverTests
+{
+    private static LevelDataJson Level(string dt, params string[] items) =>
+        JsonRecords.Read<LevelDataJson>($"{{\"dt\":\"{dt}\",\"itm\":[{string.Join(",", items)}]}}")!;
+
+    private static string Ball(int row, int column, int val) =>
+        $"{{\"type\":\"ball\",\"row\":{row},\"column\":{column},\"color\":\"#FF0000\",\"val\":\"{val}\"}}";
+
+    private static string Pickup(int row, int column, string val) =>
+        $"{{\"type\":\"moves\",\"row\":{row},\"column\":{column},\"color\":\"#FFFFFF\",\"val\":\"{val}\"}}";
+
+    /// <summary>Plays the steps on a fresh state: each must be allowed, and the last must win.</summary>
+    private static void AssertWins(LevelDataJson level, IReadOnlyList<SolverStep> steps)
+    {
+        var state = new SolverState(LevelModel.From(level));
+        for (int i = 0; i < steps.Count; i++)
+        {
+            var kind = state.Decide(steps[i].Ball, steps[i].Direction);
+            Assert.NotEqual(StepKind.Refused, kind);
+            state.Apply(steps[i].Ball, steps[i].Direction, kind);
+            Assert.Equal(i == steps.Count - 1, kind == StepKind.Forward && state.IsWonBy(steps[i].Ball));
+        }
+    }
+
+    public static TheoryData<string, string[], SolveOutcome> Boards => new()
+    {
+        // A straight line walked end to end.
+        { "f:0x0,f:0x1,f:0x2,f:0x3", [Ball(0, 0, 4)], SolveOutcome.Solvable },
+        // One block too many is left over; one too few cannot reach the end.
+        { "f:0x0,f:0x1,f:0x2", [Ball(0, 0, 4)], SolveOutcome.Unsolvable },
+        { "f:0x0,f:0x1,f:0x2", [Ball(0, 0, 2)], SolveOutcome.Unsolvable },
+        // From the middle no single walk covers both ends.
+        { "f:0x0,f:0x1,f:0x2", [Ball(0, 1, 3)], SolveOutcome.Unsolvable },
+        // Carrying 3 onto -3 is refused; onto -2 it goes on with 1.
+        { "f:0x0,f:0x1,f:0x2", [Ball(0, 0, 4), Pickup(0, 1, "-3")], SolveOutcome.Unsolvable },
+        { "f:0x0,f:0x1,f:0x2", [Ball(0, 0, 4), Pickup(0, 1, "-2")], SolveOutcome.Solvable },
+        // Each operator carrying the walk to exactly zero.
+        { "f:0x0,f:0x1,f:0x2,f:0x3,f:0x4", [Ball(0, 0, 2), Pickup(0, 1, "+2")], SolveOutcome.Solvable },
+        { "f:0x0,f:0x1,f:0x2,f:0x3,f:0x4", [Ball(0, 0, 2), Pickup(0, 1, "*3")], SolveOutcome.Solvable },
+        { "f:0x0,f:0x1,f:0x2,f:0x3", [Ball(0, 0, 7), Pickup(0, 1, "/3")], SolveOutcome.Solvable },
+        // A turn: the walk must take the corner first.
+        { "f:0x0,f:0x1,f:1x1,f:2x1,f:2x0", [Ball(0, 0, 5)], SolveOutcome.Solvable },
+        // Two balls sharing a board, and two that cut each other off.
+        { "f:0x0,f:0x1,f:0x2,f:1x0,f:1x1,f:1x2", [Ball(0, 0, 3), Ball(1, 2, 3)], SolveOutcome.Solvable },
+        { "f:0x0,f:0x1,f:0x2,f:1x1", [Ball(0, 0, 2), Ball(0, 2, 2)], SolveOutcome.Unsolvable },
+        // A pickup that gives nothing refuses every step onto it.
+        { "f:0x0,f:0x1", [Ball(0, 0, 5), Pickup(0, 1, "%3")], SolveOutcome.Unsolvable },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void Small_boards_get_their_known_answer(string dt, string[] items, SolveOutcome expected)
+    {
+        var level = Level(dt, items);
+        var result = LevelSolver.Solve(level);
+        Assert.Equal(expected, result.Outcome);
+        Assert.True(result.Nodes > 0);
+        if (expected == SolveOutcome.Solvable) AssertWins(level, result.Steps);
+        else Assert.Empty(result.Steps);
+    }
+
+    [Fact]
+    public void Two_balls_each_paint_their_half()
+    {
+        var level = Level("f:0x0,f:0x1,f:0x2,f:1x0,f:1x1,f:1x2", Ball(0, 0, 3), Ball(1, 2, 3));
+        var result = LevelSolver.Solve(level);
+        Assert.Equal(new[] { 0, 1 }, result.Steps.Select(s => s.Ball).Distinct().Order());
+    }
+
+    [Fact]
+    public void Stepping_back_off_an_uneven_division_to_lose_a_block_is_found()
+    {
+        // With 9 carried no forward walk ends on zero; stepping back off a halving of an odd count loses the block that is too many.
+        var level = Level("f:0x0,f:0x1,f:1x0,f:1x1", Ball(0, 0, 10), Pickup(1, 0, "/2"), Pickup(1, 1, "/2"));
+        var result = LevelSolver.Solve(level);
+        Assert.Equal(SolveOutcome.Solvable, result.Outcome);
+        AssertWins(level, result.Steps);
+        var state = new SolverState(LevelModel.From(level));
+        var kinds = result.Steps.Select(s => { var k = state.Decide(s.Ball, s.Direction); state.Apply(s.Ball, s.Direction, k); return k; });
+        Assert.Contains(StepKind.Back, kinds.ToList());
+    }
+
+    [Fact]
+    public void A_ball_that_finishes_in_its_first_frame_needs_no_step()
+    {
+        var result = LevelSolver.Solve(Level("f:0x0", Ball(0, 0, 1)));
+        Assert.Equal(SolveOutcome.Solvable, result.Outcome);
+        Assert.Empty(result.Steps);
+    }
+
+    [Fact]
+    public void An_empty_item_list_gets_a_ball_carrying_one_block_per_floor_square()
+    {
+        var result = LevelSolver.Solve(Level("f:0x0,f:0x1,f:0x2"));
+        Assert.Equal(SolveOutcome.Solvable, result.Outcome);
+        Assert.Equal(2, result.Steps.Count);
+    }
+
+    [Fact]
+    public void A_count_of_zero_or_less_is_given_one_block()
+    {
+        Assert.Equal(SolveOutcome.Solvable, LevelSolver.Solve(Level("f:0x0", Ball(0, 0, 0))).Outcome);
+        Assert.Equal(SolveOutcome.Unsolvable, LevelSolver.Solve(Level("f:0x0,f:0x1", Ball(0, 0, -4))).Outcome);
+    }
+
+    [Fact]
+    public void A_ball_off_the_floor_owns_nothing_and_lays_its_first_block_where_it_steps()
+    {
+        var level = Level("f:0x1,f:0x2,w:0x0", Ball(0, 0, 2));
+        var result = LevelSolver.Solve(level);
+        Assert.Equal(SolveOutcome.Solvable, result.Outcome);
+        Assert.Equal(2, result.Steps.Count);
+    }
+
+    [Fact]
+    public void A_search_out_of_nodes_answers_unknown()
+    {
+        var dt = string.Join(",", Enumerable.Range(0, 36).Select(i => $"f:{i / 6}x{i % 6}"));
+        var result = LevelSolver.Solve(Level(dt, Ball(0, 0, 36)), nodeLimit: 5);
+        Assert.Equal(SolveOutcome.Unknown, result.Outcome);
+    }
+
+    [Fact]
+    public void A_malformed_layout_raises_the_format_error()
+    {
+        Assert.Throws<FormatException>(() => LevelSolver.Solve(Level("f:0x0,q:4xz", Ball(0, 0, 1))));
+    }
+}
