@@ -25,6 +25,9 @@ public sealed class ConfettiEffect : Component
     };
 
     private readonly List<Piece> _pieces = new();
+    // Its own source, seeded once from the scene's: how much confetti a frame throws depends on
+    // the frame time, and that must not shift the game's own random draws.
+    private RandomSource? _random;
     private long _lastFrame = -2;
     private float _rainDue;
 
@@ -68,7 +71,7 @@ public sealed class ConfettiEffect : Component
 
     private void Spawn(bool fromTop)
     {
-        var random = Scene.Random;
+        var random = _random ??= new RandomSource(Scene.Random.Range(0, int.MaxValue));
         var area = Area;
         var obj = new GameObject("Piece");
         obj.Transform.SetParent(Transform, worldPositionStays: false);
