@@ -73,7 +73,7 @@ public sealed class ConfettiEffect : Component
     {
         var random = _random ??= new RandomSource(Scene.Random.Range(0, int.MaxValue));
         var area = Area;
-        var obj = new GameObject("Piece");
+        var obj = new GameObject("Piece", Scene);
         obj.Transform.SetParent(Transform, worldPositionStays: false);
         var rect = obj.AddComponent<Rect>();
         rect.SizeDelta = new Vector2(random.Range(8f, 14f), random.Range(14f, 22f));

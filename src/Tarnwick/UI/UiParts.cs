@@ -22,7 +22,7 @@ internal static class UiParts
     /// <summary>A new element under a parent: parented first, so its placement is measured in the parent.</summary>
     public static Rect Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        var obj = new GameObject(name);
+        var obj = new GameObject(name, parent.GameObject.Scene);
         obj.Transform.SetParent(parent, worldPositionStays: false);
         var rect = obj.AddComponent<Rect>();
         rect.AnchorMin = anchor;

@@ -15,7 +15,7 @@ namespace Tarnwick.UI;
 /// </summary>
 public static class UiSceneBuilder
 {
-    /// <summary>The interface draws above the board and over any other screen canvas.</summary>
+    /// <summary>Draw order of the interface's canvas: above the board.</summary>
     public const int SortOrder = 10;
 
     public static UICanvas Build(Scene scene)

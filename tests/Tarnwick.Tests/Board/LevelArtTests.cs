@@ -169,6 +169,7 @@ public class LevelArtTests : IDisposable
         Assert.Equal(new Vector3(50, 0, 0), art.LocalPosition);
         Assert.Equal("Art", art.GameObject.Tag);
         Assert.Same(_generator.Material, art.GameObject.GetComponent<SpriteRenderer>()!.SharedMaterial);
+        Assert.Equal("Art/probe", _generator.ArtResource);
     }
 
     [Theory]
@@ -182,6 +183,7 @@ public class LevelArtTests : IDisposable
         Build(name, new Vector3(300));
         Assert.Contains("[gen] Art can't found: " + name, Log.Lines.Select(l => l.Text));
         Assert.Null(Art);
+        Assert.Null(_generator.ArtResource);
         Assert.Equal(3, GameManager.Cells.Count);
         Assert.NotNull(BallObject);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Game;
 using Tarnwick.Platform;
+using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Haptics;
 using Tarnwick.Platform.Scene;
@@ -36,11 +37,20 @@ public class UIOptionsTests
 
         UiPress.Press(game.Scene, "OpenCloseOptions");
         game.Step(20);
+        var tap = UICanvas._instance!.GetComponent<AudioSource>()!;
+        Assert.NotNull(tap.Clip);
         UiPress.Press(game.Scene, "SoundOnOff");
         Assert.False(GameOptions.Sound);
         Assert.Equal(1, PlatformServices.Settings.GetInt("SoundDisabled", -1));
         Assert.False(options.SoundOn.ActiveSelf);
         Assert.True(options.SoundOff.ActiveSelf);
+        Assert.False(tap.IsPlaying);                                   // already off when the tap sounds
+        Assert.True(GameMusic._instance!._paused);
+        UiPress.Press(game.Scene, "SoundOnOff");
+        Assert.True(tap.IsPlaying);
+        Assert.False(GameMusic._instance._paused);
+        Assert.Equal(0, PlatformServices.Settings.GetInt("SoundDisabled", -1));
+        UiPress.Press(game.Scene, "SoundOnOff");
 
         int pulses = PlatformServices.Haptics.Pulses.Count;
         UiPress.Press(game.Scene, "VibrateOnOff");
