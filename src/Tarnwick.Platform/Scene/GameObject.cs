@@ -79,8 +79,8 @@ public sealed class GameObject : SceneObject
         if (IsDestroyed || (!includeInactive && !_activeSelf)) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children)
-            child.GameObject.CollectInChildren(into, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.CollectInChildren(into, includeInactive);
     }
 
     /// <summary>The ancestor chain from this object up, first match.</summary>

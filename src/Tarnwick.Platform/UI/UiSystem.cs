@@ -12,6 +12,7 @@ namespace Tarnwick.Platform.UI;
 public sealed class UiSystem
 {
     private readonly Scene.Scene _scene;
+    private readonly List<UiElement> _elements = new();
     private bool _wasDown;
     private Button? _pressed;
     private Button? _looked;
@@ -69,10 +70,10 @@ public sealed class UiSystem
     private bool HitTest(Vector2 point, out Button? button)
     {
         button = null;
-        var elements = UiLayout.Collect(_scene);
-        for (int i = elements.Count - 1; i >= 0; i--)
+        UiLayout.Collect(_scene, _elements);
+        for (int i = _elements.Count - 1; i >= 0; i--)
         {
-            var e = elements[i];
+            var e = _elements[i];
             bool catches = e.Button is not null || e.Image is { RaycastTarget: true };
             if (!catches || !e.Screen.Contains(point)) continue;
             // A raycast-target child of a button (its icon, its face) clicks the button.
