@@ -1,4 +1,39 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Running;
+using Tarnwick.Bench.Game;
+using Tarnwick.Mechanic;
+
+if (args.Length > 0 && args[0] == "--quick")
+{
+    // A quick look without the statistics: frame times over a few thousand frames.
+    foreach (var level in new[] { BenchGame.LargestPackedLevel(), BenchGame.Stress })
+    {
+        using var game = new BenchGame(level);
+        game.TakeOneStep(Direction.Right);
+        Report(level, "at rest", game, g => g.Step());
+        Report(level, "stepping", game, g => g.StepContinuously());
+    }
+    return;
+}
 
 // Pick benchmarks by name, e.g. `dotnet run -c Release --project bench/Tarnwick.Bench -- --filter '*PathCount*'`.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+
+static void Report(string level, string what, BenchGame game, Action<BenchGame> frame)
+{
+    // A second of warm-up, so the frames measured run the optimised code.
+    var warm = Stopwatch.StartNew();
+    while (warm.Elapsed.TotalSeconds < 1) frame(game);
+    var times = new double[20000];
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < times.Length; i++)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        frame(game);
+        times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+    }
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    double mean = times.Average();
+    Array.Sort(times);
+    Console.WriteLine($"{level,-14} {what,-9} mean {mean,8:F1} us  median {times[times.Length / 2],8:F1} us  p99 {times[times.Length * 99 / 100],8:F1} us  {bytes / (double)times.Length,9:F1} B/frame");
+}

@@ -44,7 +44,7 @@ public static class CommandLine
                 o.InputFile = v;
                 return null;
             }),
-        new("--screenshot", "FILE", "save a PNG of frame N of --frames N (else of the first frame) to FILE; needs the window",
+        new("--screenshot", "FILE", "save a PNG of the window to FILE at frame N of --frames N, else as the window closes",
             (o, v) => { o.ScreenshotFile = v; return null; }),
         new("--help", null, "show this list and exit",
             (o, _) => { o.Help = true; return null; }),

@@ -1,3 +1,4 @@
+using Tarnwick.Desktop.Scripting;
 using Tarnwick.Game;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Analytics;
@@ -48,6 +49,12 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        InputScript? script = null;
+        if (options.InputFile is not null && !TryReadScript(options.InputFile, out script, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return UsageError;
+        }
         IGameBackend backend;
         try
         {
@@ -64,7 +71,10 @@ public static class Program
             var scene = new Scene(options.Seed ?? Environment.TickCount);
             GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
             GameBase.Init();
-            new GameHost(scene, backend).Run(options.Frames);
+            var host = new GameHost(scene, backend);
+            if (script is not null)
+                scene.Input.Script = ScriptTargets.PlayerFor(script, scene, () => host.QuitRequested = true);
+            host.Run(options.Frames);
             return WriteDump(options, scene) ? 0 : 1;
         }
     }
@@ -72,8 +82,6 @@ public static class Program
     /// <summary>The one place a backend is chosen: the window unless --headless.</summary>
     private static IGameBackend CreateBackend(LaunchOptions options)
     {
-        if (options.InputFile is not null)
-            Log.Warning("[game] --input: scripted input is not in this build yet: the file is not played");
         if (options.Headless)
         {
             if (options.ScreenshotFile is not null)
@@ -85,6 +93,30 @@ public static class Program
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotFrame = options.Frames is > 0 ? options.Frames : null,
         };
+    }
+
+    private static bool TryReadScript(string path, out InputScript? script, out string error)
+    {
+        script = null;
+        error = "";
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"--input: cannot read '{path}': {e.Message}";
+            return false;
+        }
+        var parsed = InputScript.Parse(text);
+        if (!parsed.IsValid)
+        {
+            error = $"--input: {path}: {parsed.Error}";
+            return false;
+        }
+        script = parsed.Script;
+        return true;
     }
 
     /// <summary>Log file, settings, analytics and haptics in the chosen folders.</summary>

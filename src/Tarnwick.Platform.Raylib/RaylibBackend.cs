@@ -101,7 +101,7 @@ public sealed class RaylibBackend : IGameBackend
     public void Render(Scene.Scene scene)
     {
         _lastScene = scene;
-        Raylib_cs.Raylib.BeginDrawing();
+        BeginFrame();
         _renderer.Draw(scene);
         _rendered++;
         if (ScreenshotPath is not null && _rendered == ScreenshotFrame) TakeScreenshot(ScreenshotPath);
@@ -114,7 +114,7 @@ public sealed class RaylibBackend : IGameBackend
         _disposed = true;
         if (ScreenshotPath is not null && (ScreenshotFrame is null || _rendered < ScreenshotFrame) && _lastScene is not null)
         {
-            Raylib_cs.Raylib.BeginDrawing();
+            BeginFrame();
             _renderer.Draw(_lastScene);
             TakeScreenshot(ScreenshotPath);
             Raylib_cs.Raylib.EndDrawing();
@@ -123,6 +123,14 @@ public sealed class RaylibBackend : IGameBackend
         _audio?.Dispose();
         _renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    /// <summary>Starts a frame drawn in render pixels: raylib's high-density scale is dropped,
+    /// since our screen size (and so the interface's layout) is in render pixels already.</summary>
+    private static void BeginFrame()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>Follows the pacing the game asked for (it may ask after the window opened).</summary>

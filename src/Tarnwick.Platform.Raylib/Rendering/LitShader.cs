@@ -60,14 +60,17 @@ public sealed class LitShader : IDisposable
             vec3 ambient = mix(groundColor, skyColor, 0.5 + 0.5 * dot(n, worldUp));
             vec3 color = base * (ambient + keyColor * diffuse);
 
-            // Soft edges: darken within a bevel of each face's border.
+            // Soft edges: darken within a bevel of each face's border. Far away, where the bevel
+            // shrinks below a pixel, it is widened to a pixel and faded instead of flickering.
             vec2 size = fragShape.xy;
             if (size.x > 0.0 && size.y > 0.0)
             {
                 float bevel = min(2.6, 0.22 * min(size.x, size.y));
+                float pixel = 1.5 * max(fwidth(fragFace.x), fwidth(fragFace.y));
+                float width = max(bevel, pixel);
                 vec2 d = min(fragFace, size - fragFace);
-                float edge = smoothstep(0.0, bevel, min(d.x, d.y));
-                color *= mix(0.80, 1.0, edge);
+                float edge = smoothstep(0.0, width, min(d.x, d.y));
+                color *= mix(1.0 - 0.2 * (bevel / width), 1.0, edge);
             }
             color *= fragShape.z;
 

@@ -31,6 +31,7 @@ public sealed class DebugConsole : Component, IDebugConsole
     private int _lineCount;
     private DebugConsoleWindow _window = null!;
 
+    /// <summary>The window shows (and has the input).</summary>
     public bool IsOpen { get; private set; }
 
     /// <summary>Only lines whose plain text contains this (ignoring case) are shown; empty shows all.</summary>
@@ -107,6 +108,7 @@ public sealed class DebugConsole : Component, IDebugConsole
         }
     }
 
+    /// <summary>Opens the window on the newest lines and takes the input; nothing happens when it is open.</summary>
     public void ShowWindow()
     {
         if (IsOpen) return;
@@ -118,6 +120,7 @@ public sealed class DebugConsole : Component, IDebugConsole
         Redraw();
     }
 
+    /// <summary>Closes the window and gives the input back to the game.</summary>
     public void HideWindow()
     {
         if (!IsOpen) return;
@@ -126,6 +129,7 @@ public sealed class DebugConsole : Component, IDebugConsole
         _window.SetVisible(false);
     }
 
+    /// <summary>Opens a closed window, closes an open one.</summary>
     public void Toggle()
     {
         if (IsOpen) HideWindow();
@@ -140,6 +144,7 @@ public sealed class DebugConsole : Component, IDebugConsole
         _scrollOffset = (int)Math.Clamp(target, 0, Math.Max(0, _rows.Count - _pageRows));
     }
 
+    /// <summary>Back to the newest lines, following them again.</summary>
     public void ScrollToBottom() => _scrollOffset = 0;
 
     protected internal override void Awake()

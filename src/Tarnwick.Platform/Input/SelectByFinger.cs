@@ -4,7 +4,7 @@ using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Platform.Input;
 
-/// <summary>Selects the selectable whose box collider lies under a screen point, seen from the main camera.</summary>
+/// <summary>Selects the nearest selectable whose box collider lies under a screen point, seen from the main camera.</summary>
 public sealed class SelectByFinger : Component
 {
     /// <summary>A touch on nothing leaves the current selection alone (the default).</summary>
@@ -14,7 +14,8 @@ public sealed class SelectByFinger : Component
     {
         var camera = Camera.Main;
         if (!camera.Exists()) return;
-        var hit = Scene.Physics.Raycast(camera.ScreenPointToRay(screenPoint));
+        // Only selectables count, so scenery in front of a ball never swallows the touch.
+        var hit = Scene.Physics.Raycast(camera.ScreenPointToRay(screenPoint), accept: static c => c.GetComponent<Selectable>() is { IsActiveAndEnabled: true });
         var selectable = hit?.GameObject.GetComponent<Selectable>();
         if (selectable is null || !selectable.IsActiveAndEnabled)
         {

@@ -57,15 +57,15 @@ public sealed class PhysicsWorld
         RaiseEntered();
     }
 
-    /// <summary>The nearest active collider hit by the ray, or none. Distances are in units of the
-    /// ray direction's length.</summary>
-    public BoxCollider? Raycast(Ray ray, float maxDistance = float.PositiveInfinity)
+    /// <summary>The nearest active collider hit by the ray that the filter accepts (any, without one),
+    /// or none. Distances are in units of the ray direction's length.</summary>
+    public BoxCollider? Raycast(Ray ray, float maxDistance = float.PositiveInfinity, Func<BoxCollider, bool>? accept = null)
     {
         BoxCollider? nearest = null;
         float best = maxDistance;
         foreach (var c in _colliders)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || (accept is not null && !accept(c))) continue;
             if (!Matrix4x4.Invert(c.Transform.LocalToWorld, out var toLocal)) continue;
             var origin = Vector3.Transform(ray.Origin, toLocal);
             var direction = Vector3.TransformNormal(ray.Direction, toLocal);

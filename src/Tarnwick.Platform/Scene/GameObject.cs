@@ -58,9 +58,10 @@ public sealed class GameObject : SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only view would allocate an enumerator per call.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -78,8 +79,8 @@ public sealed class GameObject : SceneObject
         if (IsDestroyed || (!includeInactive && !_activeSelf)) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children)
-            child.GameObject.CollectInChildren(into, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.CollectInChildren(into, includeInactive);
     }
 
     /// <summary>The ancestor chain from this object up, first match.</summary>

@@ -14,7 +14,9 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _components = new();
-    private readonly List<Component> _starting = new();
+    private List<Component> _starting = new();
+    private List<Component> _startBatch = new();
+    private bool _runningStarts;
     private readonly List<GameObject> _destroyAtEnd = new();
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
@@ -68,18 +70,30 @@ public sealed class Scene
     public void RunStarts()
     {
         // Starts may create objects whose own Start must also run before the frame goes on.
-        for (int pass = 0; pass < 8 && _starting.Count > 0; pass++)
+        // Components waiting on an inactive object are looked at every frame: no allocation here.
+        if (_runningStarts) return;
+        _runningStarts = true;
+        try
         {
-            var batch = _starting.ToArray();
-            _starting.Clear();
-            foreach (var c in batch)
+            for (int pass = 0; pass < 8 && _starting.Count > 0; pass++)
             {
-                if (c.IsDestroyed) continue;
-                if (!c.IsActiveAndEnabled) { _starting.Add(c); continue; }
-                c.Started = true;
-                Guard(c, static x => x.Start());
+                (_startBatch, _starting) = (_starting, _startBatch);
+                bool progressed = false;
+                foreach (var c in _startBatch)
+                {
+                    if (c.IsDestroyed) { progressed = true; continue; }
+                    if (!c.IsActiveAndEnabled) { _starting.Add(c); continue; }
+                    c.Started = true;
+                    progressed = true;
+                    Guard(c, static x => x.Start());
+                }
+                _startBatch.Clear();
+                if (!progressed) break;
             }
-            if (batch.All(c => !c.Started && !c.IsDestroyed)) break;
+        }
+        finally
+        {
+            _runningStarts = false;
         }
     }
 
@@ -118,8 +132,15 @@ public sealed class Scene
             if (!c.IsDestroyed && c is T t) yield return t;
     }
 
+    /// <summary>Adds every live component of type T to the list, in creation order, without allocating.</summary>
+    public void CollectComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (!c.IsDestroyed && c is T t) into.Add(t);
+    }
+
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj) => Transform.RemoveFromEnd(_roots, obj);
 
     internal void Register(Component c)
     {

@@ -129,7 +129,7 @@ public sealed class Transform
     internal void DetachForDestroy()
     {
         if (Parent is null) GameObject.Scene.RemoveRoot(GameObject);
-        else Parent._children.Remove(this);
+        else RemoveFromEnd(Parent._children, this);
         Parent = null;
     }
 
@@ -138,6 +138,17 @@ public sealed class Transform
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirty();
+    }
+
+    // A board is emptied from its last child back: looking from the end keeps that linear.
+    internal static void RemoveFromEnd<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     private static Vector3 Divide(Vector3 a, Vector3 b) =>

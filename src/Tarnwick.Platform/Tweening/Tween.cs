@@ -47,6 +47,9 @@ public abstract class Tween
 
     public bool IsComplete { get; private set; }
 
+    /// <summary>The engine that made it, which finds it by its target.</summary>
+    internal TweenEngine? Engine { get; set; }
+
     /// <summary>The sequence that drives this tween, if any.</summary>
     internal Sequence? Parent { get; set; }
 
@@ -79,7 +82,9 @@ public abstract class Tween
 
     public Tween SetTarget(object target)
     {
+        var old = Target;
         Target = target;
+        Engine?.Retarget(this, old);
         return this;
     }
 

@@ -12,6 +12,9 @@ public sealed class TweenEngine
 {
     private readonly List<Tween> _tweens = new();
 
+    // Playing tweens by target, so that stopping one object's tweens does not look at every tween.
+    private readonly Dictionary<object, List<Tween>> _byTarget = new(ReferenceEqualityComparer.Instance);
+
     internal TweenEngine() { }
 
     /// <summary>Tweens playing on their own (not inside a sequence), neither complete nor killed.</summary>
@@ -68,10 +71,12 @@ public sealed class TweenEngine
     /// sequence to kill it. Returns how many were killed.</summary>
     public int KillTarget(object target)
     {
+        if (!_byTarget.TryGetValue(target, out var tagged)) return 0;
         int n = 0;
-        foreach (var t in _tweens)
+        // Killing runs no callback, so the list cannot change under the loop.
+        foreach (var t in tagged)
         {
-            if (t.Parent is not null || !t.IsActive || !ReferenceEquals(t.Target, target)) continue;
+            if (t.Parent is not null || !t.IsActive) continue;
             t.Kill();
             n++;
         }
@@ -93,6 +98,7 @@ public sealed class TweenEngine
         {
             var t = _tweens[i];
             if (t.IsActive && t.Parent is null) _tweens[kept++] = t;
+            else Unindex(t, t.Target);
         }
         _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
@@ -100,6 +106,29 @@ public sealed class TweenEngine
     private T Add<T>(T tween) where T : Tween
     {
         _tweens.Add(tween);
+        tween.Engine = this;
+        Index(tween, tween.Target);
         return tween;
+    }
+
+    /// <summary>Keeps the index in step when a playing tween is tagged anew.</summary>
+    internal void Retarget(Tween tween, object? old)
+    {
+        if (!Unindex(tween, old)) return;
+        Index(tween, tween.Target);
+    }
+
+    private void Index(Tween tween, object? target)
+    {
+        if (target is null) return;
+        if (!_byTarget.TryGetValue(target, out var tagged)) _byTarget[target] = tagged = new List<Tween>(2);
+        tagged.Add(tween);
+    }
+
+    private bool Unindex(Tween tween, object? target)
+    {
+        if (target is null || !_byTarget.TryGetValue(target, out var tagged) || !tagged.Remove(tween)) return false;
+        if (tagged.Count == 0) _byTarget.Remove(target);
+        return true;
     }
 }

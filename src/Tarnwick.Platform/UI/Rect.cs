@@ -8,6 +8,7 @@ namespace Tarnwick.Platform.UI;
 /// The element's transform holds its pivot's place relative to the parent's pivot; the anchored
 /// position is that place measured from the anchors' reference point, and it is kept when the
 /// parent's size changes (a window resize moves top-anchored elements with the top edge).
+/// Parent the object first, then place it: a new parent keeps the local position it was given.
 /// </summary>
 public sealed class Rect : Component
 {

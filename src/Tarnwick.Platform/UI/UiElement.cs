@@ -20,6 +20,7 @@ public sealed record UiElement(
     public TextLabel? Label => Object.GetComponent<TextLabel>() is { IsActiveAndEnabled: true } l ? l : null;
     public Button? Button => Object.GetComponent<Button>() is { IsActiveAndEnabled: true } b ? b : null;
 
-    /// <summary>The button look's tint for the element's own image; white for anything else.</summary>
-    public Color Tint => Button?.Tint ?? Color.White;
+    /// <summary>The look's tint of the button this element belongs to (its own or the nearest above
+    /// it), for images; white outside buttons.</summary>
+    public Color Tint => Object.GetComponentInParent<Button>() is { IsActiveAndEnabled: true } b ? b.Tint : Color.White;
 }

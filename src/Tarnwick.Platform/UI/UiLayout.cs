@@ -10,19 +10,37 @@ namespace Tarnwick.Platform.UI;
 /// </summary>
 public static class UiLayout
 {
+    // The interface is laid out on the main thread only; one scratch list serves every call.
+    private static readonly List<Canvas> Roots = new();
+
     public static List<UiElement> Collect(Scene.Scene scene)
     {
         var elements = new List<UiElement>();
-        var roots = scene.ComponentsOf<Canvas>()
-            .Where(c => c.IsScreenRoot && c.IsActiveAndEnabled)
-            .OrderBy(c => c.SortOrder)
-            .ToList();
-        foreach (var root in roots)
+        Collect(scene, elements);
+        return elements;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (emptied first) without allocating, for per-frame callers.</summary>
+    public static void Collect(Scene.Scene scene, List<UiElement> into)
+    {
+        into.Clear();
+        Roots.Clear();
+        scene.CollectComponents(Roots);
+        Roots.RemoveAll(static c => !c.IsScreenRoot || !c.IsActiveAndEnabled);
+        // Stable by sort order, so canvases of equal order keep their creation order.
+        for (int i = 1; i < Roots.Count; i++)
+        {
+            var canvas = Roots[i];
+            int j = i - 1;
+            for (; j >= 0 && Roots[j].SortOrder > canvas.SortOrder; j--) Roots[j + 1] = Roots[j];
+            Roots[j + 1] = canvas;
+        }
+        foreach (var root in Roots)
         {
             Matrix4x4.Invert(root.Transform.LocalToWorld, out var toCanvas);
-            Walk(root.Transform, 1f, toCanvas, elements);
+            Walk(root.Transform, 1f, toCanvas, into);
         }
-        return elements;
+        Roots.Clear();
     }
 
     /// <summary>Where an element is on screen now, shown or not; none when it is not on a screen canvas.</summary>
@@ -58,7 +76,7 @@ public static class UiLayout
                 into.Add(new UiElement(obj, rect, screen, rotation, alpha, into.Count, pixelScale));
             }
         }
-        foreach (var child in t.Children) Walk(child, alpha, toCanvas, into);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), alpha, toCanvas, into);
     }
 
     private static ScreenRect Place(Rect rect, Matrix4x4 toCanvas, out float rotationDegrees, out float pixelScale)

@@ -12,9 +12,11 @@ namespace Tarnwick.Platform.UI;
 public sealed class UiSystem
 {
     private readonly Scene.Scene _scene;
+    private readonly List<UiElement> _elements = new();
     private bool _wasDown;
     private Button? _pressed;
     private Button? _looked;
+    private Vector2 _restingAt = new(float.NaN);
 
     internal UiSystem(Scene.Scene scene)
     {
@@ -34,6 +36,13 @@ public sealed class UiSystem
     /// <summary>Takes this frame's pointer; the input phase calls it once a frame.</summary>
     public void HandlePointer(PointerState pointer)
     {
+        // A pointer resting over nothing stays over nothing until it moves or presses, so the
+        // interface is not searched for it every frame; a button that slides in under it lights
+        // up at the next move.
+        bool resting = !pointer.IsDown && !_wasDown && pointer.Position == _restingAt;
+        if (resting && _looked is null && _pressed is null) return;
+        _restingAt = pointer.Position;
+
         HitTest(pointer.Position, out var hit);
         if (!_pressed.Exists()) _pressed = null;
 
@@ -61,10 +70,10 @@ public sealed class UiSystem
     private bool HitTest(Vector2 point, out Button? button)
     {
         button = null;
-        var elements = UiLayout.Collect(_scene);
-        for (int i = elements.Count - 1; i >= 0; i--)
+        UiLayout.Collect(_scene, _elements);
+        for (int i = _elements.Count - 1; i >= 0; i--)
         {
-            var e = elements[i];
+            var e = _elements[i];
             bool catches = e.Button is not null || e.Image is { RaycastTarget: true };
             if (!catches || !e.Screen.Contains(point)) continue;
             // A raycast-target child of a button (its icon, its face) clicks the button.

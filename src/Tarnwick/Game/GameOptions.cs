@@ -25,8 +25,9 @@ public static class GameOptions
         }
     }
 
+    // Widened so the largest stored number still reads as itself plus one.
     /// <summary>The level's caption, also its identifier in analytics events.</summary>
-    public static string LevelText => "Level " + (_level + 1).ToString(CultureInfo.InvariantCulture);
+    public static string LevelText => "Level " + ((long)_level + 1).ToString(CultureInfo.InvariantCulture);
 
     public static bool Sound
     {

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Scene;
+using Tarnwick.UI;
 
 namespace Tarnwick.Game;
 
@@ -20,6 +21,7 @@ public static class StateDump
         ("cells", _ => Cells()),
         ("items", _ => Items()),
         ("balls", _ => Balls()),
+        ("screen", _ => UICanvas._instance.Exists() && UICanvas._instance.ActiveScreen.Exists() ? UICanvas._instance.ActiveScreen.Name : null),
         ("options", _ => new { level = GameOptions._level, sound = GameOptions._sound, vibrate = GameOptions._vibrate }),
     };
 

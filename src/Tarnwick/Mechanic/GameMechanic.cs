@@ -66,6 +66,9 @@ public class GameMechanic : Item
     internal string[] _textEnd = Array.Empty<string>();
     internal int _nn;
 
+    // The renderer of each block, index for index, so that recolouring a long stack needs no search.
+    private readonly List<MeshRenderer?> _blockRenderers = new();
+
     private static GameMechanic? _selectedBall;
 
     // Made once so that a step does not allocate its callbacks.
@@ -143,11 +146,11 @@ public class GameMechanic : Item
         if (Moves <= 0)
         {
             // The label needs a block to stand on.
-            Log.Warning($"[mechanics] {this}: count {Moves} at start, the ball gets one block");
+            Log.Warning($"[mechanics] A ball starts with count {Moves}: it gets one block");
             Moves = 1;
         }
         for (int i = 0; i < Moves; i++)
-            _blocks.Add(MakeBlock(i, _blocks.Count));
+            AddBlock(MakeBlock(i, _blocks.Count));
         UpdateCanvasObject(_blocks.Count - 1);
 
         UpdateRowColumn();
@@ -262,13 +265,16 @@ public class GameMechanic : Item
     private void MoveStack(float total, int first)
     {
         int n = _blocks.Count;
+        // The blocks' container stays put while they move, so world targets become local ones
+        // once per stack rather than once per block and frame.
+        Matrix4x4.Invert(_cnt!.Transform.LocalToWorld, out var toContainer);
         for (int i = Math.Max(first, 0); i < n; i++)
         {
             int level = i + 1 + Moves - n;
             var (delay, duration) = StackTiming(n, level, total);
             var block = _blocks[i];
             var to = new Vector3(nextPoss.X, nextPoss.Y, nextPoss.Z - _dBh * level);
-            Tweens.Move(block.Transform, to, duration).SetDelay(delay).SetTarget(block);
+            Tweens.LocalMove(block.Transform, Vector3.Transform(to, toContainer), duration).SetDelay(delay).SetTarget(block);
         }
     }
 
@@ -352,11 +358,17 @@ public class GameMechanic : Item
         return block;
     }
 
+    private void AddBlock(GameObject block)
+    {
+        _blocks.Add(block);
+        _blockRenderers.Add(block.GetComponentInChildren<MeshRenderer>());
+    }
+
     private void AddBlocks(int moves)
     {
         Log.Info($"<color=#FFA100>[mech]</color> Add:{moves}/{_blocks.Count}");
         for (int i = Moves; i < Moves + moves; i++)
-            _blocks.Add(MakeBlock(i, _blocks.Count));
+            AddBlock(MakeBlock(i, _blocks.Count));
     }
 
     private void RemoveBlocks(int moves)
@@ -368,6 +380,7 @@ public class GameMechanic : Item
             Tweens.KillTarget(block);
             block.Destroy();
             _blocks.RemoveAt(_blocks.Count - 1);
+            _blockRenderers.RemoveAt(_blockRenderers.Count - 1);
         }
     }
 
@@ -386,9 +399,9 @@ public class GameMechanic : Item
     private void UpdateColor()
     {
         int laid = _blocks.Count - Moves;
-        for (int i = 0; i < _blocks.Count; i++)
+        for (int i = 0; i < _blockRenderers.Count; i++)
         {
-            var renderer = _blocks[i].GetComponentInChildren<MeshRenderer>();
+            var renderer = _blockRenderers[i];
             if (renderer is null) continue;
             renderer.SharedMaterial = i < laid && i % 2 == 0 ? Ball2 : Ball;
         }

@@ -25,6 +25,9 @@ public sealed class ConfettiEffect : Component
     };
 
     private readonly List<Piece> _pieces = new();
+    // Its own source, seeded once from the scene's: how much confetti a frame throws depends on
+    // the frame time, and that must not shift the game's own random draws.
+    private RandomSource? _random;
     private long _lastFrame = -2;
     private float _rainDue;
 
@@ -68,9 +71,9 @@ public sealed class ConfettiEffect : Component
 
     private void Spawn(bool fromTop)
     {
-        var random = Scene.Random;
+        var random = _random ??= new RandomSource(Scene.Random.Range(0, int.MaxValue));
         var area = Area;
-        var obj = new GameObject("Piece");
+        var obj = new GameObject("Piece", Scene);
         obj.Transform.SetParent(Transform, worldPositionStays: false);
         var rect = obj.AddComponent<Rect>();
         rect.SizeDelta = new Vector2(random.Range(8f, 14f), random.Range(14f, 22f));

@@ -60,9 +60,6 @@ public class UICanvas : Component
         if (Shop.Exists()) SetActive(Shop, ShowDelaySeconds);
     }
 
-    /// <summary>Nothing to do when the level-complete screen ends; the continue button switches screens.</summary>
-    public void OnEndGame() { }
-
     internal void DoSoundTap()
     {
         if (_audio.Exists()) _audio.Play();

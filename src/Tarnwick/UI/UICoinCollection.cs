@@ -35,6 +35,9 @@ public class UICoinCollection : Component
 
     protected override void Awake() => _audio = GetComponent<AudioSource>();
 
+    /// <summary>Coins of the bursts still flying: every child but the coin icon.</summary>
+    public int CoinsInFlight => Transform.Children.Count(c => c.GameObject != Coin);
+
     public void Spawn()
     {
         var random = Scene.Random;

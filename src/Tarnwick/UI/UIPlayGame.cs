@@ -11,8 +11,6 @@ public class UIPlayGame : UIScreen
 
     protected override void Start() => Close.AddListener(OnCloseClick);
 
-    public override void Show() { }
-
     public void OnCloseClick()
     {
         GameBase.DoSoundTap();

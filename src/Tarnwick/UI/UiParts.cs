@@ -22,7 +22,7 @@ internal static class UiParts
     /// <summary>A new element under a parent: parented first, so its placement is measured in the parent.</summary>
     public static Rect Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        var obj = new GameObject(name);
+        var obj = new GameObject(name, parent.GameObject.Scene);
         obj.Transform.SetParent(parent, worldPositionStays: false);
         var rect = obj.AddComponent<Rect>();
         rect.AnchorMin = anchor;
@@ -69,34 +69,36 @@ internal static class UiParts
         return label;
     }
 
-    /// <summary>A soft drop shadow under a rounded element; drawn first, so it sits behind it.</summary>
-    public static void DropShadow(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float cornerRadius)
+    /// <summary>
+    /// A button named after the operation it calls: a container holding a soft drop shadow and a
+    /// rounded face, so hiding the button hides its shadow too. Returns the button and its face.
+    /// </summary>
+    public static (Button Button, Rect Face) ButtonBase(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float cornerRadius)
     {
-        var shadow = Element(parent, "Shadow", anchor, position + new Vector2(0, -4), size + new Vector2(4, 4), anchor);
+        var rect = Element(parent, name, anchor, position, size);
+        var button = rect.GameObject.AddComponent<Button>();
+        var shadow = Element(rect.Transform, "Shadow", Centre, new(0, -4), size + new Vector2(4, 4));
         Paint(shadow, Shadow, cornerRadius + 2);
+        var face = Stretched(rect.Transform, "Face");
+        Paint(face, color, cornerRadius);
+        return (button, face);
     }
 
-    /// <summary>A round button with an icon, named after the operation it calls.</summary>
+    /// <summary>A round button with an icon.</summary>
     public static Button IconButton(Transform parent, string name, Vector2 anchor, Vector2 position, float diameter, string icon, Action onClick)
     {
-        DropShadow(parent, anchor, position, new Vector2(diameter, diameter), diameter * 0.5f);
-        var rect = Element(parent, name, anchor, position, new Vector2(diameter, diameter));
-        Paint(rect, Card, diameter * 0.5f);
-        var button = rect.GameObject.AddComponent<Button>();
+        var (button, face) = ButtonBase(parent, name, anchor, position, new Vector2(diameter, diameter), Card, diameter * 0.5f);
         button.AddListener(onClick);
-        var face = Element(rect.Transform, "Icon", Centre, Vector2.Zero, new Vector2(diameter * 0.62f, diameter * 0.62f));
-        Paint(face, Color.White, 0, Icon(icon));
+        var glyph = Element(face.Transform, "Icon", Centre, Vector2.Zero, new Vector2(diameter * 0.62f, diameter * 0.62f));
+        Paint(glyph, Color.White, 0, Icon(icon));
         return button;
     }
 
     /// <summary>A wide rounded button with a caption.</summary>
     public static Button TextButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
-        DropShadow(parent, anchor, position, size, size.Y * 0.5f);
-        var rect = Element(parent, name, anchor, position, size);
-        Paint(rect, color, size.Y * 0.5f);
-        var button = rect.GameObject.AddComponent<Button>();
-        Label(rect.Transform, "Caption", caption, Centre, Vector2.Zero, size, size.Y * 0.42f, Color.White, bold: true);
+        var (button, face) = ButtonBase(parent, name, anchor, position, size, color, size.Y * 0.5f);
+        Label(face.Transform, "Caption", caption, Centre, Vector2.Zero, size, size.Y * 0.42f, Color.White, bold: true);
         return button;
     }
 

@@ -15,7 +15,7 @@ namespace Tarnwick.UI;
 /// </summary>
 public static class UiSceneBuilder
 {
-    /// <summary>The interface draws above the board and over any other screen canvas.</summary>
+    /// <summary>Draw order of the interface's canvas: above the board.</summary>
     public const int SortOrder = 10;
 
     public static UICanvas Build(Scene scene)
@@ -53,14 +53,16 @@ public static class UiSceneBuilder
         menu.Next = LevelCircle(row, "Next", 172, UiParts.Card, UiParts.Ink);
 
         UiParts.IconButton(t, "RestartLevel", Vector2.One, new(-22, -28), 64, "restart", menu.OnRestart);
+        OptionsPanelBuilder.Build(t);
         return menu;
     }
 
     private static TextLabel LevelCircle(Transform row, string name, float x, Color fill, Color text)
     {
-        UiParts.DropShadow(row, UiParts.Centre, new(x, 0), new(56, 56), 28);
         var circle = UiParts.Element(row, name + "Circle", UiParts.Centre, new(x, 0), new(56, 56));
-        UiParts.Paint(circle, fill, 28);
+        var shadow = UiParts.Element(circle.Transform, "Shadow", UiParts.Centre, new(0, -4), new(60, 60));
+        UiParts.Paint(shadow, UiParts.Shadow, 30);
+        UiParts.Paint(UiParts.Stretched(circle.Transform, "Face"), fill, 28);
         return UiParts.Label(circle.Transform, name, "1", UiParts.Centre, Vector2.Zero, new(56, 56), 26, text, bold: true);
     }
 
@@ -77,14 +79,14 @@ public static class UiSceneBuilder
         confetti.GameObject.SetActive(false);
         end.Confetti = confetti.GameObject;
 
-        end.CompletedText = UiParts.Label(t, "CompletedText", "Amazing!", UiParts.Centre, new(0, 240), new(520, 96), 66, UiParts.Ink, bold: true);
-        CoinBurstBuilder.Build(t, new Vector2(0, 160));
-        end.Emoji = UiParts.Element(t, "Emoji", UiParts.Centre, new(0, 40), new(170, 170)).GameObject;
-        end.Level = UiParts.Label(t, "Level", "Level 1", UiParts.Centre, new(0, -140), new(400, 52), 38, UiParts.Ink, bold: true);
-        UiParts.Label(t, "Completed", "completed", UiParts.Centre, new(0, -184), new(400, 34), 24, UiParts.Muted);
+        end.CompletedText = UiParts.Label(t, "CompletedText", "Amazing!", UiParts.Centre, new(0, 250), new(520, 96), 66, UiParts.Ink, bold: true);
+        CoinBurstBuilder.Build(t, new Vector2(0, 165));
+        end.Emoji = UiParts.Element(t, "Emoji", UiParts.Centre, new(0, -60), new(170, 170)).GameObject;
+        end.Level = UiParts.Label(t, "Level", "Level 1", UiParts.Centre, new(0, -190), new(400, 52), 38, UiParts.Ink, bold: true);
+        UiParts.Label(t, "Completed", "completed", UiParts.Centre, new(0, -232), new(400, 34), 24, UiParts.Muted);
 
-        end.NoThanks = UiParts.TextButton(t, "NoThanks", "Continue", UiParts.Centre, new(0, -300), new(300, 80), UiParts.Go);
-        end.Restart = UiParts.TextButton(t, "Restart", "Restart", UiParts.Centre, new(0, -400), new(220, 60), UiParts.Muted);
+        end.NoThanks = UiParts.TextButton(t, "NoThanks", "Continue", UiParts.Centre, new(0, -330), new(300, 80), UiParts.Go);
+        end.Restart = UiParts.TextButton(t, "Restart", "Restart", UiParts.Centre, new(0, -420), new(220, 60), UiParts.Muted);
         end.Restart.GameObject.SetActive(false);
         return end;
     }

@@ -169,6 +169,7 @@ public class LevelArtTests : IDisposable
         Assert.Equal(new Vector3(50, 0, 0), art.LocalPosition);
         Assert.Equal("Art", art.GameObject.Tag);
         Assert.Same(_generator.Material, art.GameObject.GetComponent<SpriteRenderer>()!.SharedMaterial);
+        Assert.Equal("Art/probe", _generator.ArtResource);
     }
 
     [Theory]
@@ -182,6 +183,7 @@ public class LevelArtTests : IDisposable
         Build(name, new Vector3(300));
         Assert.Contains("[gen] Art can't found: " + name, Log.Lines.Select(l => l.Text));
         Assert.Null(Art);
+        Assert.Null(_generator.ArtResource);
         Assert.Equal(3, GameManager.Cells.Count);
         Assert.NotNull(BallObject);
     }
@@ -211,5 +213,22 @@ public class LevelArtTests : IDisposable
             Assert.NotSame(first.GetComponentInChildren<ArtCube>(), second.GetComponentInChildren<ArtCube>());
         }
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Every_packed_level_is_built_with_its_art()
+    {
+        var scene = new Scene(seed: 1);
+        var generator = GameScene.ComposeBoard(scene, GameScene.CreateLibrary());
+        var index = Tarnwick.Platform.Json.JsonRecords.Read<LevelsJson>(File.ReadAllText(Path.Combine(GameScene.PackedResourcesRoot, "levels.json")))!;
+        foreach (var id in index.levels)
+        {
+            GameManager.ClearBoard();
+            generator.LoadAndRestore(id);
+            var art = generator.Transform.Find("level")!.Find("art");
+            Assert.True(art is not null, $"level {id} shows no art");
+            Assert.True(art.LocalScale.Length() >= 300, $"level {id}: art scale {art.LocalScale}");
+        }
+        Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("[gen] Art can't found: ", StringComparison.Ordinal));
     }
 }

@@ -55,6 +55,9 @@ public sealed class ProgramTests : CleanServices
         Assert.Equal("[manager] Load", lines[6]);
         Assert.StartsWith("[gen] Load/Restore: ", lines[7]);
         Assert.False(File.Exists(Path.Combine(data, "settings.json")));
+        var started = JsonDocument.Parse(Assert.Single(File.ReadAllLines(Path.Combine(data, "events.jsonl")))).RootElement;
+        Assert.Equal("game_started", started.GetProperty("kind").GetString());
+        Assert.Equal("Level 1", started.GetProperty("arguments").GetProperty("level").GetString());
         Assert.Contains("[settings] init", File.ReadAllText(Path.Combine(data, Program.LogFileName)));
     }
 
@@ -74,6 +77,20 @@ public sealed class ProgramTests : CleanServices
     }
 
     [Fact]
+    public void A_broken_settings_file_is_kept_beside_and_the_game_runs_on_the_defaults()
+    {
+        File.WriteAllText(_dir.File("settings.json"), "{\"Level\": 3,");
+        var (code, lines, err) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("[settings] ", err);
+        Assert.Equal(0, JsonDocument.Parse(lines[^1]).RootElement.GetProperty("options").GetProperty("level").GetInt32());
+        Assert.False(File.Exists(_dir.File("settings.json")));
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, "settings.json.broken-*"));
+        Assert.Equal("{\"Level\": 3,", File.ReadAllText(aside));
+    }
+
+    [Fact]
     public void The_state_dump_has_every_field_and_the_board_of_the_pack()
     {
         using var pack = new LevelPack(("tiny", "{\"dt\":\"f:0x0,f:0x1,w:1x0,f:1x1\",\"itm\":[" +
@@ -82,7 +99,7 @@ public sealed class ProgramTests : CleanServices
 
         Assert.Equal(0, code);
         var dump = JsonDocument.Parse(lines[^1]).RootElement;
-        Assert.All(new[] { "frame", "current", "ready", "ended", "level", "cells", "items", "balls", "options" },
+        Assert.All(new[] { "frame", "current", "ready", "ended", "level", "cells", "items", "balls", "screen", "options" },
             name => Assert.True(dump.TryGetProperty(name, out _), name));
         Assert.Equal(2, dump.GetProperty("frame").GetInt32());
         Assert.Equal(0, dump.GetProperty("current").GetInt32());
@@ -104,6 +121,7 @@ public sealed class ProgramTests : CleanServices
         Assert.True(ball.GetProperty("blocks").GetInt32() >= 1);
         Assert.Equal("[[0,0]]", ball.GetProperty("path").GetRawText());
         Assert.True(ball.GetProperty("selected").GetBoolean());
+        Assert.Equal("Menu", dump.GetProperty("screen").GetString());
         var options = dump.GetProperty("options");
         Assert.Equal(0, options.GetProperty("level").GetInt32());
         Assert.True(options.GetProperty("sound").GetBoolean());
@@ -145,6 +163,29 @@ public sealed class ProgramTests : CleanServices
         var (code, _, _) = Run("--headless", "--frames", "0", "--data-dir", _dir.Path, "--dump-state", file);
         Assert.Equal(0, code);
         Assert.Equal(0, JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("frame").GetInt32());
+    }
+
+    [Fact]
+    public void A_scripted_quit_ends_the_run_at_its_frame()
+    {
+        var script = _dir.File("script.txt");
+        File.WriteAllText(script, "# stop early\n5 quit\n");
+        var (code, lines, _) = Run("--headless", "--frames", "100", "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
+        Assert.Equal(0, code);
+        Assert.Equal(5, JsonDocument.Parse(lines[^1]).RootElement.GetProperty("frame").GetInt32());
+    }
+
+    [Fact]
+    public void A_script_that_does_not_parse_exits_with_2_naming_the_line()
+    {
+        var script = _dir.File("script.txt");
+        File.WriteAllText(script, "1 quit\n2 fly away\n");
+        var (code, lines, err) = Run("--headless", "--frames", "10", "--data-dir", _dir.Path, "--input", script);
+        Assert.Equal(2, code);
+        Assert.Empty(lines);
+        Assert.StartsWith("--input: ", err);
+        Assert.Contains("line 2", err);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Theory]

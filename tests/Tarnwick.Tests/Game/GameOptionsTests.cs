@@ -36,6 +36,7 @@ public sealed class GameOptionsTests : CleanServices
     [InlineData(41, "Level 42")]
     [InlineData(-3, "Level -2")]
     [InlineData(100000, "Level 100001")]
+    [InlineData(int.MaxValue, "Level 2147483648")]
     public void The_stored_level_is_used_unchanged(int stored, string caption)
     {
         PlatformServices.Settings.SetInt("Level", stored);

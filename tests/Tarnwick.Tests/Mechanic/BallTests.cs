@@ -107,6 +107,23 @@ public class BallTests
     }
 
     [Theory]
+    [InlineData("+5", 3, 8, 3)]
+    [InlineData("-2", 3, 1, 3)]
+    [InlineData("*2", 3, 6, 3)]
+    [InlineData("/2", 4, 2, 4)]
+    [InlineData("/2", 5, 2, 4)]
+    public void Stepping_onto_a_pickup_and_back_follows_the_net_effect_table(string op, int carried, int movesOn, int movesBack)
+    {
+        using var game = new PlayScene(("l", TestLevel.Json("f:0x0,f:0x1,f:0x2", $"ball 0 0 #F94144 {carried + 1}", "moves 0 1 " + op)));
+        var ball = game.Ball;
+        Assert.True(game.StepOnce(Direction.Right));
+        Assert.Equal((movesOn, movesOn + 2), (ball.Moves, ball.Blocks.Count));   // two laid, the rest carried
+        Assert.True(game.StepOnce(Direction.Left));
+        Assert.Equal((movesBack, movesBack + 1), (ball.Moves, ball.Blocks.Count));
+        Assert.Single(ball.PathCells);
+    }
+
+    [Theory]
     [InlineData("*3", "#90BE6D")]
     [InlineData("+2", "#90BE6D")]
     [InlineData("%3", "#90BE6D")]

@@ -44,7 +44,7 @@ public class PhysicsWorldTests
     }
 
     [Fact]
-    public void A_touch_selects_the_nearer_of_two_boxes_and_a_touch_on_nothing_changes_nothing()
+    public void A_touch_selects_the_nearer_of_two_selectables_through_scenery_and_a_touch_on_nothing_changes_nothing()
     {
         var cameraObject = new GameObject("camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -1000);
@@ -61,6 +61,13 @@ public class PhysicsWorldTests
             Assert.False(far.IsSelfSelected);
 
             picker.Select(new Vector2(5, 5));
+            Assert.True(near.IsSelfSelected);
+
+            // Scenery between the camera and a selectable does not take the touch.
+            near.IsSelfSelected = false;
+            Box("scenery", new Vector3(0, 0, -500), trigger: true);
+            Box("solid scenery", new Vector3(0, 0, -400));
+            picker.Select(new Vector2(270, 480));
             Assert.True(near.IsSelfSelected);
 
             near.GameObject.SetActive(false);

@@ -269,6 +269,24 @@ public class TweenTests
     }
 
     [Fact]
+    public void KillTarget_finds_a_tween_by_its_latest_tag_only()
+    {
+        var block = NewTransform("block", 50);
+        var tagA = new object();
+        var tagB = new object();
+        var tween = _scene.Tweens.Scale(block, 40, 1f).SetTarget(tagA).SetTarget(tagB);
+        Assert.Equal(0, _scene.Tweens.KillTarget(tagA));
+        Assert.Equal(0, _scene.Tweens.KillTarget(block.GameObject));
+        Assert.Equal(1, _scene.Tweens.KillTarget(tagB));
+
+        var done = _scene.Tweens.Scale(block, 40, 2 * Frame).SetTarget(tagA);
+        Run(3);
+        done.SetTarget(tagB);
+        Assert.Equal(0, _scene.Tweens.KillTarget(tagB));
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
     public void A_killed_sequence_runs_no_more_member_callbacks()
     {
         int calls = 0;

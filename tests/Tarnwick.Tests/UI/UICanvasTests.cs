@@ -3,6 +3,7 @@ using System.Reflection;
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.UI;
 using Tarnwick.Tests.Fixtures;
 using Tarnwick.UI;
@@ -13,7 +14,11 @@ public class UICanvasTests
 {
     private static readonly string TwoSquares = TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2");
 
-    public UICanvasTests() => UICanvas.ResetStatics();
+    public UICanvasTests()
+    {
+        UICanvas.ResetStatics();
+        Camera.ScreenSize = new Vector2(540, 960);
+    }
 
     private static UICanvas Manager => UICanvas._instance!;
 

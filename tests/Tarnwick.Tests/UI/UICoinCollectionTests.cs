@@ -68,7 +68,7 @@ public class UICoinCollectionTests : IDisposable
         for (int i = 0; i < samples; i++) w.Write((short)0);
     }
 
-    private int FlyingCoins() => _coins.Transform.Children.Count(c => c.Name == "FlyingCoin");
+    private int FlyingCoins() => _coins.CoinsInFlight;
 
     private void Step(int frames = 1)
     {

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Tarnwick.Desktop.Scripting;
+using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Tests.Fixtures;
+using Tarnwick.Tests.Platform.UI;
 
 namespace Tarnwick.Tests.Desktop.Scripting;
 
@@ -102,14 +106,14 @@ public class ScriptTargetsTests
     [Fact]
     public void Press_clicks_a_shown_button_by_its_object_name_through_the_pointer_and_finds_no_hidden_one()
     {
-        var ui = new Tarnwick.Tests.Platform.UI.UiFixture();
+        var ui = new UiFixture();
         var shown = ui.AddButton(ui.Canvas.Transform, "NoThanks", new Vector2(0, -300), new Vector2(200, 80));
         var hidden = ui.AddButton(ui.Canvas.Transform, "Restart", Vector2.Zero, new Vector2(200, 80));
         hidden.GameObject.SetActive(false);
         int shownClicks = 0, hiddenClicks = 0, boardFingers = 0;
         shown.AddListener(() => shownClicks++);
         hidden.AddListener(() => hiddenClicks++);
-        new GameObject("board").AddComponent<Tarnwick.Platform.Input.FingerDown>().Pressed += _ => boardFingers++;
+        new GameObject("board").AddComponent<FingerDown>().Pressed += _ => boardFingers++;
 
         var script = InputScript.Parse("2 press NoThanks\n2 press Restart\n").Script!;
         ui.Scene.Input.Script = ScriptTargets.PlayerFor(script, ui.Scene, () => { });
@@ -119,5 +123,27 @@ public class ScriptTargetsTests
         Assert.Equal(0, hiddenClicks);
         Assert.Equal(0, boardFingers);
         Assert.True(Log.Contains("[input] line 2: no button named Restart is shown"));
+    }
+}
+
+public class ScriptedPlayTests
+{
+    [Fact]
+    public void A_script_selects_the_second_ball_by_its_square_and_steps_it()
+    {
+        using var game = new PlayScene(("one", TestLevel.Json(
+            TestLevel.Floor(1, 5), "ball 0 0 #3366FF 2", "ball 0 4 #FF6633 2")));
+        Camera.Main!.Transform.Position = new Vector3(100, 0, -1500);
+        var first = game.Balls[0];
+        var second = game.Balls[1];
+        Assert.Same(first, GameMechanic.Selected);
+
+        var script = InputScript.Parse("2 tap-ball 0 4\n5 dir -1 0\n6 dir 0 0\n").Script!;
+        game.Scene.Input.Script = ScriptTargets.PlayerFor(script, game.Scene, () => { });
+        game.Step(60);
+
+        Assert.Same(second, GameMechanic.Selected);
+        Assert.Equal(3, second.Column);
+        Assert.Equal(0, first.Column);
     }
 }

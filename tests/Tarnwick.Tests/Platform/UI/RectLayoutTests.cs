@@ -5,8 +5,11 @@ using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Tests.Platform.UI;
 
-public class RectLayoutTests
+public class RectLayoutTests : IDisposable
 {
+    // The screen size is static: leave it as the other tests expect it.
+    public void Dispose() => Camera.ScreenSize = CanvasScaler.ReferenceResolution;
+
     private static void AssertRect(ScreenRect expected, ScreenRect? actual)
     {
         Assert.NotNull(actual);

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tarnwick.Game;
+using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.UI;
+
+/// <summary>
+/// The options panel: slides in and out, toggles sound and vibration (each shown by an on and an
+/// off face), records the no-ads and restore events, opens the rating page and the debug console.
+/// </summary>
+public class UIOptions : Component
+{
+    private static readonly Vector2 ClosedPosition = new(-130, 0);
+    private static readonly Vector2 OpenPosition = new(15, -130);
+    private const float SlideSeconds = 0.3f;
+
+    public GameObject SoundOn = null!;
+    public GameObject SoundOff = null!;
+    public GameObject VibrateOn = null!;
+    public GameObject VibrateOff = null!;
+
+    private bool _open;
+    private Rect _options = null!;
+
+    /// <summary>The panel is open or sliding open.</summary>
+    public bool IsOpen => _open;
+
+    protected override void Awake() =>
+        _options = GetComponent<Rect>() ?? throw new InvalidOperationException($"Options panel {Name} has no Rect.");
+
+    protected override void Start() => UpdateUI();
+
+    public void OpenCloseOptions()
+    {
+        // The flag flips at once and a running slide is not stopped, so presses alternate.
+        UiTweens.AnchorPos(Scene.Tweens, _options, _open ? ClosedPosition : OpenPosition, SlideSeconds);
+        _open = !_open;
+        TapFeedback();
+    }
+
+    public void SoundOnOff()
+    {
+        GameOptions.Sound = !GameOptions.Sound;
+        UpdateUI();
+        TapFeedback();
+        GameMusic.PlayPause();
+    }
+
+    public void VibrateOnOff()
+    {
+        GameOptions.Vibrate = !GameOptions.Vibrate;
+        UpdateUI();
+        TapFeedback();
+    }
+
+    /// <summary>Refreshes the faces without changing a setting.</summary>
+    public void Invert()
+    {
+        UpdateUI();
+        TapFeedback();
+    }
+
+    public void NoAds()
+    {
+        GameEvents.TrackDesignEvent("home", "noads");
+        TapFeedback();
+    }
+
+    public void Restore()
+    {
+        GameEvents.TrackDesignEvent("home", "restore");
+        TapFeedback();
+    }
+
+    public void RateUs()
+    {
+        GameEvents.TrackDesignEvent("home", "rateus");
+        GamePlatform.OpenRateUrl();
+        TapFeedback();
+    }
+
+    /// <summary>Shows the debug console's log window when the scene has a console.</summary>
+    public void Debug()
+    {
+        Scene.FindComponent<IDebugConsole>(includeInactive: true)?.ShowWindow();
+        TapFeedback();
+    }
+
+    private void UpdateUI()
+    {
+        SoundOn.SetActive(GameOptions.Sound);
+        SoundOff.SetActive(!GameOptions.Sound);
+        VibrateOn.SetActive(GameOptions.Vibrate);
+        VibrateOff.SetActive(!GameOptions.Vibrate);
+    }
+
+    private static void TapFeedback()
+    {
+        GameBase.DoVibrate();
+        GameBase.DoSoundTap();
+    }
+}

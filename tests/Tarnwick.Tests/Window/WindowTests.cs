@@ -1,0 +1,109 @@
+using System.Text.Json;
+using Tarnwick.Tests.Fixtures;
+
+namespace Tarnwick.Tests.Window;
+
+/// <summary>The game in its window under a real (or virtual) screen, run as a child process and
+/// checked through its screenshot and its state dump.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private (GameProcess.Result Run, JsonElement Dump) Play(int frames, string? script = null, string? levels = null, params string[] extra)
+    {
+        var args = new List<string> { "--frames", frames.ToString(), "--data-dir", _dir.File("data"), "--dump-state", _dir.File("dump.json"), "--seed", "7" };
+        if (script is not null)
+        {
+            File.WriteAllText(_dir.File("input.txt"), script);
+            args.AddRange(new[] { "--input", _dir.File("input.txt") });
+        }
+        if (levels is not null) args.AddRange(new[] { "--levels", levels });
+        args.AddRange(extra);
+        var run = GameProcess.Run(args.ToArray());
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}\n{run.Output}");
+        return (run, JsonDocument.Parse(File.ReadAllText(_dir.File("dump.json"))).RootElement);
+    }
+
+    [WindowFact]
+    public void The_first_level_is_drawn_with_its_board_label_and_menu()
+    {
+        var (_, dump) = Play(90, extra: new[] { "--screenshot", _dir.File("shot.png") });
+        var shot = PngImage.Load(_dir.File("shot.png"));
+
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.Equal("Menu", dump.GetProperty("screen").GetString());
+        // The ball of the first level is red (#F94144): its blocks and the square it painted show
+        // in the middle of the window, lit so that more than one shade of it appears.
+        var middle = Pixels(shot, 0.15f, 0.3f, 0.85f, 0.75f).ToList();
+        var reds = middle.Where(IsRed).ToList();
+        Assert.True(reds.Count > middle.Count / 200, $"only {reds.Count} red pixels of {middle.Count} in the middle");
+        Assert.True(reds.Distinct().Count() > 8, "the blocks are drawn flat");
+        // The floor squares differ from the background around the board.
+        var background = shot[2, shot.Height / 2];
+        Assert.True(middle.Count(p => Distance(p, background) > 24) > middle.Count / 10, "no board in the middle");
+        // The count label on the red top block: pixels of another colour enclosed by red ones.
+        Assert.True(HasMarkAmidRed(shot), "no label on the ball");
+        // The menu's caption and progress bar at the top.
+        var top = Pixels(shot, 0.05f, 0f, 0.95f, 0.25f).ToList();
+        Assert.True(top.Distinct().Count() > 30, "nothing drawn at the top of the window");
+    }
+
+    [WindowFact]
+    public void A_click_on_a_ball_selects_it_and_the_keys_then_move_that_ball()
+    {
+        using var pack = new LevelPack(("pair", "{\"cx\":-50,\"cy\":-25,\"cw\":115,\"ch\":90,\"dt\":\"f:0x0,f:0x1,f:0x2,f:1x0,f:1x1,f:1x2\",\"itm\":[" +
+            "{\"type\":\"ball\",\"row\":0,\"column\":0,\"color\":\"#F94144\",\"val\":\"3\"}," +
+            "{\"type\":\"ball\",\"row\":1,\"column\":0,\"color\":\"#43AA8B\",\"val\":\"3\"}]}"));
+        var (_, dump) = Play(120, "30 tap-ball 1 0\n50 key right\n", pack.Dir);
+
+        var balls = dump.GetProperty("balls").EnumerateArray()
+            .Select(b => (b.GetProperty("row").GetInt32(), b.GetProperty("column").GetInt32(), b.GetProperty("selected").GetBoolean()))
+            .OrderBy(b => b.Item1).ToList();
+        Assert.Equal(new[] { (0, 0, false), (1, 1, true) }, balls);
+    }
+
+    [WindowFact]
+    public void The_arrow_keys_play_the_first_level_to_the_level_complete_screen()
+    {
+        var (_, dump) = Play(260, "40 key right\n60 key right\n80 key right\n");
+
+        Assert.Equal("EndGame", dump.GetProperty("screen").GetString());
+        Assert.All(dump.GetProperty("cells").EnumerateArray(), c => Assert.Equal(0, c.GetProperty("owner").GetInt32()));
+    }
+
+    [WindowFact]
+    public void The_continue_button_shows_the_next_level_on_the_menu()
+    {
+        var (_, dump) = Play(360, "40 key right\n60 key right\n80 key right\n260 press NoThanks\n");
+
+        Assert.Equal("Menu", dump.GetProperty("screen").GetString());
+        Assert.Equal("corner", dump.GetProperty("level").GetString());
+        Assert.Contains("\"game_finished\"", File.ReadAllText(Path.Combine(_dir.File("data"), "events.jsonl")));
+    }
+
+    private static IEnumerable<(byte R, byte G, byte B)> Pixels(PngImage image, float left, float top, float right, float bottom)
+    {
+        for (int y = (int)(top * image.Height); y < (int)(bottom * image.Height); y += 2)
+        for (int x = (int)(left * image.Width); x < (int)(right * image.Width); x += 2)
+            yield return image[x, y];
+    }
+
+    private static bool IsRed((byte R, byte G, byte B) p) => p.R > 120 && p.R > p.G + 50 && p.R > p.B + 50;
+
+    private static bool HasMarkAmidRed(PngImage image)
+    {
+        const int reach = 6;
+        for (int y = 0; y < image.Height; y++)
+        for (int x = reach; x < image.Width - reach; x++)
+        {
+            var (left, p, right) = (image[x - reach, y], image[x, y], image[x + reach, y]);
+            if (IsRed(left) && IsRed(right) && Distance(p, left) > 90 && Distance(p, right) > 90) return true;
+        }
+        return false;
+    }
+
+    private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+}
