@@ -146,7 +146,7 @@ public class GameMechanic : Item
         if (Moves <= 0)
         {
             // The label needs a block to stand on.
-            Log.Warning($"[mechanics] {this}: count {Moves} at start, the ball gets one block");
+            Log.Warning($"[mechanics] A ball starts with count {Moves}: it gets one block");
             Moves = 1;
         }
         for (int i = 0; i < Moves; i++)
