@@ -16,7 +16,6 @@ public sealed class PlayScene : IDisposable
     public const float Frame = 1 / 60f;
 
     private readonly LevelPack _pack;
-    private readonly Camera _camera;
 
     public PlayScene(params (string Id, string Json)[] levels) : this(0, levels) { }
 
@@ -33,8 +32,6 @@ public sealed class PlayScene : IDisposable
         GameScene.Compose(Scene, GameScene.CreateLibrary(_pack.Dir));
         GameEnded = 0;
         GameManager.GameEnd += () => GameEnded++;
-        _camera = new GameObject("test camera", Scene).AddComponent<Camera>();
-        Camera.Main = _camera;
         Step();
     }
 
@@ -87,9 +84,7 @@ public sealed class PlayScene : IDisposable
     public void Tap(GameMechanic ball)
     {
         Release();
-        var at = ball.Transform.Position;
-        _camera.Transform.Position = new Vector3(at.X, at.Y, -1500);
-        TapScreen(_camera.WorldToScreenPoint(at));
+        TapScreen(Camera.Main!.WorldToScreenPoint(ball.Transform.Position));
     }
 
     public void TapScreen(Vector3 screen)

@@ -9,6 +9,7 @@ public static class TestLevel
     public static string Json(string layout, params string[] items)
     {
         var record = new LevelDataJson { id = "test", dt = layout };
+        Frame(record);
         foreach (var item in items)
         {
             var parts = item.Split(' ');
@@ -17,6 +18,18 @@ public static class TestLevel
                 : new LevelItemJson { type = parts[0], row = int.Parse(parts[1]), column = int.Parse(parts[2]), color = "#FFFFFF", val = parts[3] });
         }
         return JsonRecords.Write(record);
+    }
+
+    // Centred and framed as the packed levels are, so the camera shows the whole board.
+    private static void Frame(LevelDataJson record)
+    {
+        var tokens = LayoutToken.Split(record.dt!).Select(LayoutToken.Parse).ToList();
+        int rows = tokens.Max(t => t.Row) - tokens.Min(t => t.Row);
+        int columns = tokens.Max(t => t.Column) - tokens.Min(t => t.Column);
+        record.cx = -(tokens.Min(t => t.Column) * 50 + columns * 25);
+        record.cy = -(tokens.Min(t => t.Row) * 50 + rows * 25);
+        record.cw = 65 + columns * 25;
+        record.ch = 65 + rows * 25;
     }
 
     /// <summary>Floor squares of a rectangle, row by row from (0, 0).</summary>

@@ -50,6 +50,19 @@ public class SelectionTests
     }
 
     [Fact]
+    public void Touching_an_empty_part_of_the_board_keeps_the_selection()
+    {
+        using var game = TwoBalls();
+        var (a, b) = (game.Balls[0], game.Balls[1]);
+        game.Tap(b);
+        var camera = Tarnwick.Platform.Rendering.Camera.Main!;
+        var between = (a.Transform.Position + b.Transform.Position) / 2 + new System.Numerics.Vector3(150, 0, 0);
+        game.TapScreen(camera.WorldToScreenPoint(between));
+        Assert.Same(b, GameMechanic.Selected);
+        Assert.True(b._selected);
+    }
+
+    [Fact]
     public void Touching_the_selected_ball_changes_nothing()
     {
         using var game = TwoBalls();

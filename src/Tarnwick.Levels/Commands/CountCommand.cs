@@ -1,0 +1,26 @@
+using System.CommandLine;
+
+namespace Tarnwick.Levels.Commands;
+
+/// <summary><c>count FILE --row R --column C</c>: the fast counter's number of complete paths.</summary>
+internal static class CountCommand
+{
+    public static Command Create(CommandOutput io)
+    {
+        var file = CommandParts.LevelFileArgument();
+        var row = CommandParts.RowOption();
+        var column = CommandParts.ColumnOption();
+        var command = new Command("count", "Count the paths check would find, fast; exit 1 when there are none.") { file, row, column };
+        command.SetAction(parsed =>
+        {
+            string path = parsed.GetValue(file)!;
+            var board = CommandParts.Build(path, LevelFile.Read(path));
+            long count;
+            try { count = board.Generator.CountPaths(parsed.GetValue(row), parsed.GetValue(column)); }
+            catch (ArgumentException e) { throw new BadInputException($"{path}: {e.Message}"); }
+            io.Out.WriteLine(count);
+            return count > 0 ? ExitCodes.Success : ExitCodes.Negative;
+        });
+        return command;
+    }
+}

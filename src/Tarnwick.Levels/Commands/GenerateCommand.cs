@@ -1,0 +1,50 @@
+using System.CommandLine;
+using Tarnwick.Board;
+using Tarnwick.Mechanic;
+
+namespace Tarnwick.Levels.Commands;
+
+/// <summary><c>generate --size N --balls K [--seed S] --out FILE</c>: a random maze written as a level file.</summary>
+internal static class GenerateCommand
+{
+    private static readonly string[] BallColors = ["#F94144", "#577590", "#43AA8B", "#F8961E", "#9B5DE5", "#00BBF9"];
+
+    public static Command Create(CommandOutput io)
+    {
+        var size = new Option<int>("--size") { Description = "walks stay strictly between -N and N (2 or more)", Required = true };
+        var balls = new Option<int>("--balls") { Description = "number of balls, one random walk each (1 or more)", Required = true };
+        var seed = new Option<int?>("--seed") { Description = "seed of the random draws: the same seed writes the same file" };
+        var output = new Option<string>("--out") { Description = "level file to write (replaced whole)", Required = true };
+        var command = new Command("generate", "Grow a random maze by one random walk per ball and write it as a level.")
+        {
+            size, balls, seed, output,
+        };
+        command.SetAction(parsed =>
+        {
+            int n = parsed.GetValue(size), k = parsed.GetValue(balls);
+            if (n < 2) throw new BadInputException($"--size {n}: a maze needs a size of at least 2");
+            if (k < 1) throw new BadInputException($"--balls {k}: a maze needs at least one ball");
+            string path = parsed.GetValue(output)!;
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is null || !Directory.Exists(folder)) throw new BadInputException($"--out {path}: the folder does not exist");
+            int s = parsed.GetValue(seed) ?? Random.Shared.Next();
+
+            var board = new ToolBoard(s);
+            var level = new LevelDataJson { id = Path.GetFileNameWithoutExtension(path) };
+            CommandParts.Echoing(io.Out, () =>
+            {
+                board.Generator.Generate(level, n, k);
+                return 0;
+            });
+            // Walks leave their balls uncoloured; give each one of the game's colours.
+            var made = board.Generator.GameObject.GetComponentsInChildren<GameMechanic>();
+            for (int i = 0; i < made.Count; i++) made[i].Color = ColorUtils.HexToColor(BallColors[i % BallColors.Length]);
+            board.Generator.Serialize(level);
+            LevelFraming.Frame(level, board.Generator.GameObject.GetComponentsInChildren<Cell>().Select(c => new GridPos(c.Row, c.Column)));
+            JsonSerialize.Serialize(level, path);
+            io.Out.WriteLine($"wrote {path}: {made.Count} balls, seed {s}");
+            return ExitCodes.Success;
+        });
+        return command;
+    }
+}

@@ -1,0 +1,113 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Json;
+using Tarnwick.Authoring;
+using Tarnwick.Board;
+using Tarnwick.Game;
+using Tarnwick.Platform.Json;
+
+namespace Tarnwick.Levels.Commands;
+
+/// <summary><c>verify [DIR]</c>: every level of a pack reads and is proven solvable; a table of what each one is like.</summary>
+internal static class VerifyCommand
+{
+    public static Command Create(CommandOutput io)
+    {
+        var dir = new Argument<string?>("DIR")
+        {
+            Description = "level pack: DIR/levels.json and DIR/Levels/<id>.json (default: the packed levels)",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var nodes = new Option<long>("--nodes") { Description = "node limit of each level's search", DefaultValueFactory = _ => LevelSolver.DefaultNodeLimit };
+        var command = new Command("verify", "Prove every level of a pack solvable under the full rules; exit 1 if any fails.") { dir, nodes };
+        command.SetAction(parsed =>
+        {
+            string pack = parsed.GetValue(dir) ?? GameScene.PackedResourcesRoot;
+            var ids = ReadIndex(pack);
+            var report = new List<LevelReport>();
+            for (int i = 0; i < ids.Count; i++)
+            {
+                if (io.IsTerminal) Progress(io.Error, i, ids.Count);
+                report.Add(Verify(Path.Combine(pack, "Levels", ids[i] + ".json"), ids[i], parsed.GetValue(nodes)));
+            }
+            if (io.IsTerminal) io.Error.Write("\r" + new string(' ', 60) + "\r");
+            Print(io.Out, report);
+            return report.All(r => r.Problem is null) ? ExitCodes.Success : ExitCodes.Negative;
+        });
+        return command;
+    }
+
+    /// <summary>The solver's model of a level; a malformed layout or ball count is bad input.</summary>
+    public static LevelModel Model(string path, LevelDataJson level)
+    {
+        try
+        {
+            var model = LevelModel.From(level);
+            if (model.Squares.Count > SolverState.MaxSquares)
+                throw new BadInputException($"{path}: {model.Squares.Count} floor squares, the solver holds {SolverState.MaxSquares}");
+            return model;
+        }
+        catch (FormatException e)
+        {
+            throw new BadInputException($"{path}: not a level: {e.Message}");
+        }
+    }
+
+    private static List<string> ReadIndex(string pack)
+    {
+        var path = Path.Combine(pack, "levels.json");
+        if (!File.Exists(path)) throw new BadInputException($"{pack}: no level index levels.json");
+        try
+        {
+            return JsonRecords.Read<LevelsJson>(File.ReadAllText(path))?.levels
+                ?? throw new BadInputException($"{path}: not a level index");
+        }
+        catch (JsonException e)
+        {
+            throw new BadInputException($"{path}: not a level index: {e.Message.Split('\n')[0]}");
+        }
+    }
+
+    private static LevelReport Verify(string path, string id, long nodeLimit)
+    {
+        LevelModel model;
+        try { model = Model(path, LevelFile.Read(path)); }
+        catch (BadInputException e) { return new LevelReport(id, 0, 0, 0, null, 0, null, e.Message); }
+
+        var result = LevelSolver.Solve(new SolverState(model), nodeLimit);
+        var difficulty = result.IsSolvable ? DifficultyRating.Rate(model, result.Steps) : (Difficulty?)null;
+        string? problem = result.Outcome switch
+        {
+            SolveOutcome.Solvable => null,
+            SolveOutcome.Unsolvable => "proven unsolvable",
+            _ => $"not solved within {nodeLimit} nodes",
+        };
+        return new LevelReport(id, model.Squares.Count, model.Balls.Count, model.Pickups.Count,
+            result.IsSolvable ? result.Steps.Count : null, result.Nodes, difficulty?.Score, problem);
+    }
+
+    private static void Print(TextWriter output, List<LevelReport> report)
+    {
+        int idWidth = Math.Max(2, report.Select(r => r.Id.Length).DefaultIfEmpty(0).Max());
+        output.WriteLine($"{"id".PadRight(idWidth)}  squares  balls  pickups  steps     nodes  difficulty  result");
+        foreach (var r in report)
+        {
+            string steps = r.Steps?.ToString(CultureInfo.InvariantCulture) ?? "-";
+            string difficulty = r.Difficulty?.ToString("0.0", CultureInfo.InvariantCulture) ?? "-";
+            output.WriteLine($"{r.Id.PadRight(idWidth)}  {r.Squares,7}  {r.Balls,5}  {r.Pickups,7}  {steps,5}  {r.Nodes,8}  {difficulty,10}  {r.Problem ?? "solvable"}");
+        }
+        int failed = report.Count(r => r.Problem is not null);
+        output.WriteLine(failed == 0
+            ? $"all {report.Count} levels solvable"
+            : $"{failed} of {report.Count} levels failed");
+    }
+
+    private static void Progress(TextWriter error, int done, int total)
+    {
+        const int width = 30;
+        int filled = total == 0 ? width : done * width / total;
+        error.Write($"\r[{new string('#', filled)}{new string('.', width - filled)}] {done}/{total}");
+    }
+
+    private sealed record LevelReport(string Id, int Squares, int Balls, int Pickups, int? Steps, long Nodes, double? Difficulty, string? Problem);
+}

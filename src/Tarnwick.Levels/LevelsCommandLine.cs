@@ -1,0 +1,38 @@
+using System.CommandLine;
+using Tarnwick.Levels.Commands;
+using Tarnwick.Platform.Diagnostics;
+
+namespace Tarnwick.Levels;
+
+/// <summary>The designers' command line: make, inspect, search and prove levels.</summary>
+public static class LevelsCommandLine
+{
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        Log.ToConsole = false;
+        var root = new RootCommand("Tarnwick level tools: make, inspect, search and prove levels.");
+        var io = new CommandOutput(output, error);
+        root.Subcommands.Add(GenerateCommand.Create(io));
+        root.Subcommands.Add(CheckCommand.Create(io));
+        root.Subcommands.Add(CountCommand.Create(io));
+        root.Subcommands.Add(SolveCommand.Create(io));
+        root.Subcommands.Add(ShowCommand.Create(io));
+        root.Subcommands.Add(VerifyCommand.Create(io));
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine("error: " + parsed.Errors[0].Message);
+            return ExitCodes.BadInput;
+        }
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        }
+        catch (BadInputException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return ExitCodes.BadInput;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Text.Json;
+using Tarnwick.Board;
+using Tarnwick.Levels;
+using Tarnwick.Platform.Json;
+using Tarnwick.Tests.Fixtures;
+
+namespace Tarnwick.Tests.Levels;
+
+public sealed class LevelsCommandLineTests : CleanServices
+{
+    private const string Row = "{\"dt\":\"f:0x0,f:0x1,f:0x2\",\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0,\"color\":\"#F94144\",\"val\":\"3\"}]}";
+
+    private readonly TempFolder _dir = new();
+
+    public override void Dispose()
+    {
+        _dir.Dispose();
+        base.Dispose();
+    }
+
+    private static (int Code, string[] Out, string[] Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = LevelsCommandLine.Run(args, output, error);
+        return (code, Lines(output), Lines(error));
+    }
+
+    private static string[] Lines(StringWriter writer) => writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+
+    private string Write(string name, string text)
+    {
+        var path = _dir.File(name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("0", ExitCodes.Success, new[] { "Found blocks: 3vs3", "Check: 0x0", "Path:  > 0x1 > 0x2", "Found: 1" })]
+    [InlineData("1", ExitCodes.Negative, new[] { "Found blocks: 3vs3", "Check: 0x1", "Found: 0" })]
+    public void Check_prints_the_search_lines_and_answers_with_its_exit_code(string column, int code, string[] lines)
+    {
+        var result = Run("check", Write("row.json", Row), "--row", "0", "--column", column);
+        Assert.Equal(code, result.Code);
+        Assert.Equal(lines, result.Out);
+        Assert.Empty(result.Err);
+    }
+
+    [Fact]
+    public void Count_prints_the_fast_number()
+    {
+        var path = Write("row.json", Row);
+        var found = Run("count", path, "--row", "0", "--column", "0");
+        Assert.Equal(ExitCodes.Success, found.Code);
+        Assert.Equal(new[] { "1" }, found.Out);
+        var none = Run("count", path, "--row", "0", "--column", "1");
+        Assert.Equal(ExitCodes.Negative, none.Code);
+        Assert.Equal(new[] { "0" }, none.Out);
+    }
+
+    [Fact]
+    public void Generate_with_the_same_seed_writes_the_same_level_twice()
+    {
+        var first = _dir.File("a.json");
+        var second = _dir.File("b.json");
+        Assert.Equal(ExitCodes.Success, Run("generate", "--size", "4", "--balls", "2", "--seed", "11", "--out", first).Code);
+        var text = File.ReadAllText(first);
+        Assert.Equal(ExitCodes.Success, Run("generate", "--size", "4", "--balls", "2", "--seed", "11", "--out", first).Code);
+        Assert.Equal(text, File.ReadAllText(first));
+        Run("generate", "--size", "4", "--balls", "2", "--seed", "12", "--out", second);
+        Assert.NotEqual(text.Replace("\"a\"", ""), File.ReadAllText(second).Replace("\"b\"", ""));
+
+        var level = JsonRecords.Read<LevelDataJson>(text)!;
+        Assert.Equal(2, level.itm.Count(i => i.type == "ball"));
+        Assert.True(level.cw > 0 && level.ch > 0);
+    }
+
+    [Fact]
+    public void Solve_prints_the_steps_and_writes_a_script_that_ends_in_a_quit()
+    {
+        var script = _dir.File("solve.txt");
+        var (code, lines, _) = Run("solve", Write("row.json", Row), "--script", script);
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal("solvable after 2 nodes", lines[0]);
+        Assert.Contains("   1. ball 0 right", lines);
+        Assert.Equal(new[] { "10 dir 1 0", "16 dir 1 0", "22 dir 0 0", "142 quit" }, File.ReadAllLines(script).Where(l => !l.StartsWith('#')));
+    }
+
+    [Fact]
+    public void An_unsolvable_level_is_a_negative_answer()
+    {
+        var (code, lines, _) = Run("solve", Write("stuck.json", Row.Replace("\"val\":\"3\"", "\"val\":\"2\"")));
+        Assert.Equal(ExitCodes.Negative, code);
+        Assert.StartsWith("unsolvable", lines[0]);
+    }
+
+    public static TheoryData<string[]> BadInputs => new()
+    {
+        { ["show", "missing.json"] },
+        { ["solve", "not-a-level.json"] },
+        { ["check", "broken-layout.json", "--row", "0", "--column", "0"] },
+        { ["generate", "--size", "1", "--balls", "1", "--out", "x.json"] },
+        { ["generate", "--size", "3", "--balls", "1"] },
+        { ["check", "row.json", "--row", "zero", "--column", "0"] },
+        { ["no-such-command"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public void Bad_input_gets_one_line_and_exit_two(string[] args)
+    {
+        Write("not-a-level.json", "[1, 2, 3]");
+        Write("broken-layout.json", "{\"dt\":\"f:0x0,q:4xz\"}");
+        Write("row.json", Row);
+        var resolved = args.Select(a => a.EndsWith(".json") ? _dir.File(a) : a).ToArray();
+        var (code, lines, err) = Run(resolved);
+        Assert.Equal(ExitCodes.BadInput, code);
+        Assert.Empty(lines);
+        Assert.Single(err);
+        Assert.StartsWith("error: ", err[0]);
+    }
+
+    [Fact]
+    public void Show_draws_floor_walls_balls_and_pickups()
+    {
+        var path = Write("show.json", "{\"dt\":\"f:0x0,f:0x1,w:1x0,f:1x1\",\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0,\"val\":\"3\"},{\"type\":\"moves\",\"row\":1,\"column\":1,\"val\":\"*2\"}]}");
+        var (code, lines, _) = Run("show", path);
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal(new[] { "   1  #   *2 ", "   0 (3)  ·  ", "       0   1 " }, lines);
+    }
+
+    [Fact]
+    public void Verify_tables_every_level_and_fails_when_one_cannot_be_won()
+    {
+        using var pack = new LevelPack(("good", Row), ("stuck", Row.Replace("\"val\":\"3\"", "\"val\":\"5\"")), ("broken", "{\"dt\":\"f:0x0,\"}"));
+        var (code, lines, _) = Run("verify", pack.Dir);
+        Assert.Equal(ExitCodes.Negative, code);
+        Assert.StartsWith("id ", lines[0]);
+        Assert.Matches(@"^good\s+3\s+1\s+0\s+2\s+\d+\s+[\d.]+\s+solvable$", lines[1]);
+        Assert.EndsWith("proven unsolvable", lines[2]);
+        Assert.Contains("not a level", lines[3]);
+        Assert.Equal("2 of 3 levels failed", lines[4]);
+    }
+
+    [Fact]
+    public void Every_command_has_help()
+    {
+        foreach (var command in new[] { "generate", "check", "count", "solve", "show", "verify" })
+        {
+            var (code, lines, _) = Run(command, "--help");
+            Assert.Equal(ExitCodes.Success, code);
+            Assert.Contains(lines, l => l.StartsWith("Usage:"));
+        }
+    }
+}
