@@ -9,6 +9,8 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Faces are flat, so the light is worked out per vertex (exact on a face) and the fragment
+    // stage only softens the edges: cheap enough for software rasterisers too.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -18,33 +20,12 @@ public sealed class LitShader : IDisposable
         in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec2 fragFace;
-        out vec4 fragShape;
-        void main()
-        {
-            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = mat3(matModel) * vertexNormal;
-            fragColor = vertexColor;
-            fragFace = vertexTexCoord;
-            fragShape = vertexTangent;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragFace;
-        in vec4 fragShape;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 viewPosition;
-        out vec4 finalColor;
+        out vec4 fragColor;
+        out vec2 fragFace;
+        out vec2 fragSize;
 
         const vec3 keyColor = vec3(1.0, 0.97, 0.92) * 0.46;
         const vec3 skyColor = vec3(0.62, 0.66, 0.74);
@@ -53,32 +34,47 @@ public sealed class LitShader : IDisposable
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 base = fragColor.rgb * colDiffuse.rgb;
+            vec3 position = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(matModel) * vertexNormal);
+            vec3 base = vertexColor.rgb * colDiffuse.rgb;
 
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(groundColor, skyColor, 0.5 + 0.5 * dot(n, worldUp));
-            vec3 color = base * (ambient + keyColor * diffuse);
+            // The tangent's z carries the occlusion at the foot of a side face.
+            vec3 color = base * (ambient + keyColor * diffuse) * vertexTangent.z;
 
-            // Soft edges: darken within a bevel of each face's border. Far away, where the bevel
-            // shrinks below a pixel, it is widened to a pixel and faded instead of flickering.
-            vec2 size = fragShape.xy;
-            if (size.x > 0.0 && size.y > 0.0)
-            {
-                float bevel = min(2.6, 0.22 * min(size.x, size.y));
-                float pixel = 1.5 * max(fwidth(fragFace.x), fwidth(fragFace.y));
-                float width = max(bevel, pixel);
-                vec2 d = min(fragFace, size - fragFace);
-                float edge = smoothstep(0.0, width, min(d.x, d.y));
-                color *= mix(1.0 - 0.2 * (bevel / width), 1.0, edge);
-            }
-            color *= fragShape.z;
-
-            vec3 toEye = normalize(viewPosition - fragPosition);
+            vec3 toEye = normalize(viewPosition - position);
             float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
             color += rim * 0.10 * skyColor;
 
-            finalColor = vec4(color, fragColor.a * colDiffuse.a);
+            fragColor = vec4(color, vertexColor.a * colDiffuse.a);
+            fragFace = vertexTexCoord;
+            fragSize = vertexTangent.xy;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 fragFace;
+        in vec2 fragSize;
+        out vec4 finalColor;
+
+        void main()
+        {
+            // Soft edges: darken within a bevel of each face's border. Far away, where the bevel
+            // shrinks below a pixel, it is widened to a pixel and faded instead of flickering.
+            float shade = 1.0;
+            if (fragSize.x > 0.0 && fragSize.y > 0.0)
+            {
+                float bevel = min(2.6, 0.22 * min(fragSize.x, fragSize.y));
+                float pixel = 1.5 * max(fwidth(fragFace.x), fwidth(fragFace.y));
+                float width = max(bevel, pixel);
+                vec2 d = min(fragFace, fragSize - fragFace);
+                shade = mix(1.0 - 0.2 * (bevel / width), 1.0, smoothstep(0.0, width, min(d.x, d.y)));
+            }
+            finalColor = vec4(fragColor.rgb * shade, fragColor.a);
         }
         """;
 

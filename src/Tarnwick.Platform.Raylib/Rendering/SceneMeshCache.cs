@@ -17,6 +17,8 @@ public sealed class SceneMeshCache : IDisposable
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int, int), Region> _regions = new();
     private readonly List<MeshRenderer> _gone = new();
+    private readonly List<Tracked> _order = new();
+    private readonly List<Tracked> _movingOrder = new();
     private readonly VertexBatch _moving = new();
     private readonly VertexBatch _translucent = new();
     private int _frame;
@@ -32,6 +34,7 @@ public sealed class SceneMeshCache : IDisposable
         _frame++;
         _moving.Clear();
         _translucent.Clear();
+        _movingOrder.Clear();
         MovingCount = 0;
         foreach (var renderer in scene.ComponentsOf<MeshRenderer>())
         {
@@ -58,20 +61,23 @@ public sealed class SceneMeshCache : IDisposable
             if (!visible) continue;
             if (t.Region is null && t.StillFrames >= StillFramesBeforeStatic && color.A == 255) Join(t);
             if (t.Region is not null) continue;
-            ShapeWriter.Write(color.A == 255 ? _moving : _translucent, t.Shape, t.World, t.Color);
+            _movingOrder.Add(t);
             MovingCount++;
         }
+        NearestFirst(_movingOrder);
+        foreach (var t in _movingOrder) ShapeWriter.Write(t.Color.A == 255 ? _moving : _translucent, t.Shape, t.World, t.Color);
         ForgetDestroyed();
         RebuildDirtyRegions();
         _moving.Upload();
         _translucent.Upload();
     }
 
-    /// <summary>Draws opaque shapes, then see-through ones without writing depth.</summary>
+    /// <summary>Draws opaque shapes, then see-through ones without writing depth. Moving things
+    /// (a ball's stack on its way) stand above the board, so they go first and hide what is under them.</summary>
     public void Draw(Raylib_cs.Material material)
     {
-        foreach (var region in _regions.Values) region.Batch.Draw(material);
         _moving.Draw(material);
+        foreach (var region in _regions.Values) region.Batch.Draw(material);
         if (_translucent.Count == 0) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableDepthMask();
@@ -130,11 +136,19 @@ public sealed class SceneMeshCache : IDisposable
             if (!region.Dirty) continue;
             region.Dirty = false;
             region.Batch.Clear();
-            foreach (var t in region.Members) ShapeWriter.Write(region.Batch, t.Shape, t.World, t.Color);
+            _order.Clear();
+            _order.AddRange(region.Members);
+            NearestFirst(_order);
+            foreach (var t in _order) ShapeWriter.Write(region.Batch, t.Shape, t.World, t.Color);
             region.Batch.Upload();
             RegionRebuilds++;
         }
     }
+
+    /// <summary>The camera looks along +z from the −z side: the smaller z, the nearer, and drawing
+    /// near things first lets the depth test skip the pixels they cover (a tall stack, the floor).</summary>
+    private static void NearestFirst(List<Tracked> list) =>
+        list.Sort(static (a, b) => a.World.Translation.Z.CompareTo(b.World.Translation.Z));
 
     private static bool SameColor(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 

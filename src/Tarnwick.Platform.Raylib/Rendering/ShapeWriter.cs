@@ -32,6 +32,9 @@ public static class ShapeWriter
     private static readonly Vector2[] Corners = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
     private static readonly int[] QuadOrder = { 0, 1, 2, 0, 2, 3 };
 
+    // A mirrored placement (negative scale) turns the winding; these keep its faces outward.
+    private static readonly int[] MirroredQuadOrder = { 0, 2, 1, 0, 3, 2 };
+
     public static int VerticesOf(MeshShape shape) => shape switch
     {
         MeshShape.Sphere => SphereVertices,
@@ -42,18 +45,19 @@ public static class ShapeWriter
     public static void Write(VertexBatch batch, MeshShape shape, in Matrix4x4 world, Raylib_cs.Color color)
     {
         batch.Reserve(VerticesOf(shape));
+        var order = world.GetDeterminant() < 0f ? MirroredQuadOrder : QuadOrder;
         switch (shape)
         {
-            case MeshShape.Sphere: WriteSphere(batch, world, color); break;
-            case MeshShape.Quad: WriteFace(batch, world, color, CubeFaces[5], 0f); break;
+            case MeshShape.Sphere: WriteSphere(batch, world, color, order); break;
+            case MeshShape.Quad: WriteFace(batch, world, color, CubeFaces[5], 0f, order); break;
             default:
-                foreach (var face in CubeFaces) WriteFace(batch, world, color, face, 0.5f);
+                foreach (var face in CubeFaces) WriteFace(batch, world, color, face, 0.5f, order);
                 break;
         }
     }
 
     private static void WriteFace(VertexBatch batch, in Matrix4x4 world, Raylib_cs.Color color,
-        (Vector3 N, Vector3 U, Vector3 V) face, float offset)
+        (Vector3 N, Vector3 U, Vector3 V) face, float offset, int[] order)
     {
         Span<Vector3> p = stackalloc Vector3[4];
         for (int i = 0; i < 4; i++)
@@ -63,6 +67,7 @@ public static class ShapeWriter
         float width = edgeU.Length();
         float height = edgeV.Length();
         var normal = Vector3.Cross(edgeU, edgeV);
+        if (order == MirroredQuadOrder) normal = -normal;
         normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -Vector3.UnitZ;
 
         // Only faces standing up from the board get the dark foot.
@@ -71,7 +76,7 @@ public static class ShapeWriter
         float zMax = MathF.Max(MathF.Max(p[0].Z, p[1].Z), MathF.Max(p[2].Z, p[3].Z));
         float bottomFace = normal.Z > 0.7f ? FootOcclusion : 1f;
 
-        foreach (int i in QuadOrder)
+        foreach (int i in order)
         {
             float ao = bottomFace;
             if (side && zMax - zMin > 1e-4f) ao = 1f - (1f - FootOcclusion) * (p[i].Z - zMin) / (zMax - zMin);
@@ -80,7 +85,7 @@ public static class ShapeWriter
         }
     }
 
-    private static void WriteSphere(VertexBatch batch, in Matrix4x4 world, Raylib_cs.Color color)
+    private static void WriteSphere(VertexBatch batch, in Matrix4x4 world, Raylib_cs.Color color, int[] order)
     {
         Span<Vector3> local = stackalloc Vector3[4];
         for (int ring = 0; ring < SphereRings; ring++)
@@ -93,7 +98,7 @@ public static class ShapeWriter
                 local[1] = Spherical(a0, b1);
                 local[2] = Spherical(a1, b1);
                 local[3] = Spherical(a1, b0);
-                foreach (int i in QuadOrder)
+                foreach (int i in order)
                 {
                     var n = Vector3.Normalize(Vector3.TransformNormal(local[i], world));
                     float ao = 1f - (1f - FootOcclusion) * MathF.Max(n.Z, 0f);

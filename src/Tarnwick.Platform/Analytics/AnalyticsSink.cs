@@ -55,7 +55,8 @@ public sealed class AnalyticsSink
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, ToJson(e) + "\n", Encoding.UTF8);
+            // No byte-order mark: every line, the first too, must read as JSON on its own.
+            File.AppendAllText(path, ToJson(e) + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -136,13 +136,13 @@ public partial class GameManager
 
     private void OnFingerUp(Finger finger) => _ = finger;
 
-    /// <summary>The manager's object with the paint canvas, the brush, the end camera and the two sounds.</summary>
-    internal static GameManager Create(Scene scene)
+    /// <summary>The manager's object with the paint canvas, the brush and the two sounds, holding
+    /// on to the rig's end camera.</summary>
+    internal static GameManager Create(Scene scene, GameObject cameraEnd)
     {
         var root = new GameObject("GameManager", scene);
         var canvas = Child(root, "PaintCanvas").AddComponent<PaintCanvas>();
         var brush = Child(root, "Brush").AddComponent<Brush>();
-        var cameraEnd = Child(root, "CameraEnd");
         var move = Child(root, "Move").AddComponent(new AudioSource { Clip = CResources.Load<AudioClip>("Audio/move") });
         var done = Child(root, "Done").AddComponent(new AudioSource { Clip = CResources.Load<AudioClip>("Audio/done") });
         var textures = BrushShapes();

@@ -31,9 +31,9 @@ public static class GameScene
     public static LevelGenerator Compose(Scene scene, ResourceLibrary library)
     {
         var generator = ComposeBoard(scene, library);
-        CameraRigBuilder.Build(generator.GameObject);
+        var rig = CameraRigBuilder.Build(generator.GameObject);
         DebugConsoleBuilder.Build(scene);
-        GameManager.Create(scene);
+        GameManager.Create(scene, rig.CameraEnd.GameObject);
         UiSceneBuilder.Build(scene);
         GameMusic.Create(scene);
         return generator;

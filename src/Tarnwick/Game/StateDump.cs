@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
+using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Scene;
 using Tarnwick.UI;
 
@@ -23,6 +24,11 @@ public static class StateDump
         ("balls", _ => Balls()),
         ("screen", _ => UICanvas._instance.Exists() && UICanvas._instance.ActiveScreen.Exists() ? UICanvas._instance.ActiveScreen.Name : null),
         ("options", _ => new { level = GameOptions._level, sound = GameOptions._sound, vibrate = GameOptions._vibrate }),
+        ("art", _ => LevelGenerator.Instance.Exists() ? LevelGenerator.Instance.ArtResource : null),
+        ("freed", scene => scene.ComponentsOf<ArtCube>().Count(c => c.IsFree)),
+        ("panel", scene => scene.ComponentsOf<UIOptions>().Any(o => o.IsOpen)),
+        ("console", scene => scene.FindComponent<DebugConsole>(includeInactive: true)?.IsOpen ?? false),
+        ("coins", scene => scene.ComponentsOf<UICoinCollection>().Sum(c => c.CoinsInFlight)),
     };
 
     public static string ToJson(Scene scene)

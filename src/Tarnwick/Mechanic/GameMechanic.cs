@@ -26,6 +26,7 @@ public class GameMechanic : Item
     private const float ShortestBlockMove = 0.05f;
     private const int SplashInterval = 10;
     private const float SplashScale = 0.1f;
+    private const float SplashAlpha = 0.6f;
     private const float RestScale = 50f;
     private const float HintScale = 40f;
     private const float HintDuration = 1f;
@@ -454,10 +455,12 @@ public class GameMechanic : Item
     }
 
     // A scene without a manager (the designers' tools) has nothing to paint on.
-    private static void Splash(Vector3 at, float angle)
+    private void Splash(Vector3 at, float angle)
     {
         var manager = GameManager.Instance;
         if (manager is null || !manager.Brush.Exists() || !manager.PaintCanvas.Exists()) return;
+        // Paint in the ball's own colour, a little see-through so prints layer like wet paint.
+        manager.Brush.Color = Color.WithAlpha(SplashAlpha);
         manager.Brush.Scale = SplashScale;
         manager.Brush.RotationAngle = angle;
         manager.Brush.Paint(manager.PaintCanvas, at);

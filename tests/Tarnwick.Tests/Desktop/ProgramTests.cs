@@ -99,7 +99,8 @@ public sealed class ProgramTests : CleanServices
 
         Assert.Equal(0, code);
         var dump = JsonDocument.Parse(lines[^1]).RootElement;
-        Assert.All(new[] { "frame", "current", "ready", "ended", "level", "cells", "items", "balls", "screen", "options" },
+        Assert.All(new[] { "frame", "current", "ready", "ended", "level", "cells", "items", "balls", "screen", "options",
+                "art", "freed", "panel", "console", "coins" },
             name => Assert.True(dump.TryGetProperty(name, out _), name));
         Assert.Equal(2, dump.GetProperty("frame").GetInt32());
         Assert.Equal(0, dump.GetProperty("current").GetInt32());
@@ -126,6 +127,117 @@ public sealed class ProgramTests : CleanServices
         Assert.Equal(0, options.GetProperty("level").GetInt32());
         Assert.True(options.GetProperty("sound").GetBoolean());
         Assert.True(options.GetProperty("vibrate").GetBoolean());
+        Assert.Equal(JsonValueKind.Null, dump.GetProperty("art").ValueKind);
+        Assert.Equal(0, dump.GetProperty("freed").GetInt32());
+        Assert.False(dump.GetProperty("panel").GetBoolean());
+        Assert.False(dump.GetProperty("console").GetBoolean());
+        Assert.Equal(0, dump.GetProperty("coins").GetInt32());
+    }
+
+    public static TheoryData<int> PackedLevelNumbers()
+    {
+        var index = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "levels.json")));
+        var numbers = new TheoryData<int>();
+        for (int n = 0; n < index.RootElement.GetProperty("levels").GetArrayLength(); n++) numbers.Add(n);
+        return numbers;
+    }
+
+    [Theory]
+    [MemberData(nameof(PackedLevelNumbers))]
+    public void Every_packed_level_runs_with_its_art(int level)
+    {
+        File.WriteAllText(_dir.File("settings.json"), $"{{\"Level\":{level}}}");
+        var (code, lines, err) = Run("--headless", "--frames", "3", "--data-dir", _dir.Path, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("[gen] Art can't found: ", err);
+        var dump = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(level, dump.GetProperty("current").GetInt32());
+        Assert.StartsWith("Art/", dump.GetProperty("art").GetString());
+    }
+
+    [Fact]
+    public void A_level_naming_art_that_does_not_exist_logs_it_and_still_plays()
+    {
+        using var pack = new LevelPack(("bare", "{\"a\":\"nowhere\",\"dt\":\"f:0x0,f:0x1,f:0x2\",\"itm\":[" +
+            "{\"type\":\"ball\",\"row\":0,\"column\":0,\"val\":\"3\"}]}"));
+        var script = _dir.File("script.txt");
+        File.WriteAllText(script, "5 dir 1 0\n");
+        var (code, lines, err) = Run("--headless", "--frames", "120", "--data-dir", _dir.Path, "--levels", pack.Dir,
+            "--input", script, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        Assert.Contains("[gen] Art can't found: nowhere", err);
+        var dump = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(JsonValueKind.Null, dump.GetProperty("art").ValueKind);
+        Assert.True(dump.GetProperty("ended").GetBoolean());
+    }
+
+    [Fact]
+    public void A_script_solves_the_first_level_and_the_continue_button_brings_the_menu_of_the_next()
+    {
+        var script = _dir.File("solve.txt");
+        File.WriteAllText(script, "10 dir 1 0\n40 dir 0 0\n");
+        var (code, lines, _) = Run("--headless", "--frames", "150", "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        var solved = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.True(solved.GetProperty("ended").GetBoolean());
+        Assert.False(solved.GetProperty("ready").GetBoolean());
+        Assert.Equal("EndGame", solved.GetProperty("screen").GetString());
+        Assert.All(solved.GetProperty("cells").EnumerateArray(), c => Assert.Equal(0, c.GetProperty("owner").GetInt32()));
+
+        File.Delete(_dir.File("events.jsonl"));
+        File.Delete(_dir.File("settings.json"));
+        File.AppendAllText(script, "150 press NoThanks\n");
+        (code, lines, _) = Run("--headless", "--frames", "240", "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        var next = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal("Menu", next.GetProperty("screen").GetString());
+        Assert.Equal(1, next.GetProperty("current").GetInt32());
+        Assert.True(next.GetProperty("ready").GetBoolean());
+        Assert.Equal("{\"Level\":1}", File.ReadAllText(_dir.File("settings.json")));
+        var events = File.ReadAllLines(_dir.File("events.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => $"{e.GetProperty("kind").GetString()} {e.GetProperty("arguments").GetProperty("level").GetString()}");
+        Assert.Equal(new[] { "game_started Level 1", "game_finished Level 1", "game_started Level 2" }, events);
+    }
+
+    [Fact]
+    public void Options_pressed_by_a_script_are_stored_and_the_next_run_starts_with_them()
+    {
+        var script = _dir.File("options.txt");
+        File.WriteAllText(script, "30 press OpenCloseOptions\n60 press SoundOnOff\n");
+        var (code, lines, _) = Run("--headless", "--frames", "70", "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        var first = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.True(first.GetProperty("panel").GetBoolean());
+        Assert.False(first.GetProperty("options").GetProperty("sound").GetBoolean());
+        var stored = JsonDocument.Parse(File.ReadAllText(_dir.File("settings.json"))).RootElement;
+        Assert.Equal(1, stored.GetProperty("SoundDisabled").GetInt32());
+
+        (code, lines, _) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--dump-state", "-");
+        Assert.Equal(0, code);
+        var next = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.False(next.GetProperty("options").GetProperty("sound").GetBoolean());
+        Assert.True(next.GetProperty("options").GetProperty("vibrate").GetBoolean());
+        Assert.False(next.GetProperty("panel").GetBoolean());
+    }
+
+    [Fact]
+    public void Press_Debug_opens_the_console_and_the_backquote_closes_it()
+    {
+        var script = _dir.File("console.txt");
+        File.WriteAllText(script, "30 press OpenCloseOptions\n60 press Debug\n");
+        var (code, lines, _) = Run("--headless", "--frames", "70", "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
+        Assert.Equal(0, code);
+        Assert.True(JsonDocument.Parse(lines[^1]).RootElement.GetProperty("console").GetBoolean());
+
+        File.AppendAllText(script, "80 key backquote\n");
+        (code, lines, _) = Run("--headless", "--frames", "90", "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
+        Assert.Equal(0, code);
+        Assert.False(JsonDocument.Parse(lines[^1]).RootElement.GetProperty("console").GetBoolean());
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public sealed class AnalyticsSinkTests : IDisposable
         sink.GameFinished(true, 1f, "Level 1");
         sink.CustomEvent("home:rateus");
 
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
         var lines = File.ReadAllLines(path);
         Assert.Equal(3, lines.Length);
         var docs = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();

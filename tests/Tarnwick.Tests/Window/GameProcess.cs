@@ -11,7 +11,10 @@ public static class GameProcess
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Run(unset: Array.Empty<string>(), args);
+
+    /// <summary>Runs the game with the named environment variables removed.</summary>
+    public static Result Run(IEnumerable<string> unset, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -20,6 +23,7 @@ public static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        foreach (var name in unset) start.Environment.Remove(name);
         start.ArgumentList.Add(ProgramPath);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");

@@ -1,0 +1,20 @@
+using Tarnwick.Tests.Fixtures;
+
+namespace Tarnwick.Tests.Window;
+
+public sealed class NoDisplayTests
+{
+    [Fact]
+    public void Without_a_display_the_window_run_exits_with_one_line_and_code_2()
+    {
+        if (!OperatingSystem.IsLinux()) return; // elsewhere a desktop always has a screen
+        using var data = new TempFolder();
+        var run = GameProcess.Run(new[] { "DISPLAY", "WAYLAND_DISPLAY" }, "--frames", "3", "--data-dir", data.Path);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("", run.Output);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("--headless", line);
+    }
+}
