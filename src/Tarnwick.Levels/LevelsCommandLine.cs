@@ -18,6 +18,7 @@ public static class LevelsCommandLine
         root.Subcommands.Add(SolveCommand.Create(io));
         root.Subcommands.Add(ShowCommand.Create(io));
         root.Subcommands.Add(VerifyCommand.Create(io));
+        root.Subcommands.Add(DesignCommand.Create(io));
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

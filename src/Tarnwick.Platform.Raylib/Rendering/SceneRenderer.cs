@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly WorldLabelRenderer _labels;
     private readonly UiRenderer _ui;
+    private System.Numerics.Matrix4x4 _savedProjection;
 
     public SceneRenderer(string fontsFolder)
     {
@@ -55,9 +56,8 @@ public sealed class SceneRenderer : IDisposable
         _splats.Draw(scene);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
-        End3D();
-
         _labels.Draw(scene, camera);
+        End3D();
     }
 
     public void Dispose()
@@ -69,23 +69,21 @@ public sealed class SceneRenderer : IDisposable
         _lit.Dispose();
     }
 
-    private static void Begin3D(Camera camera)
+    // The projection is saved and restored by hand rather than on rlgl's matrix stack, so that
+    // pushes inside the 3D pass (the label cards) unwind to the plain model-view matrix.
+    private void Begin3D(Camera camera)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
+        _savedProjection = Rlgl.GetMatrixProjection();
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(GlMatrices.Projection(camera)));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(camera.View));
         Rlgl.EnableDepthTest();
     }
 
-    private static void End3D()
+    private void End3D()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
+        Rlgl.SetMatrixProjection(_savedProjection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();

@@ -1,42 +1,77 @@
 using System.Numerics;
+using Raylib_cs;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws the text labels of world canvases (the count on a ball, the operation on a pickup) facing
-/// the camera at their world position, sized by their font size in world units, far ones first.
+/// Draws the text labels of world canvases (the count on a ball, the operation on a pickup) as
+/// flat cards facing the camera at their world position, sized by their font size in world
+/// units. They are depth-tested, so a tall stack in front hides a label behind it.
 /// </summary>
 public sealed class WorldLabelRenderer
 {
+    /// <summary>Line height the text is laid out at before the card is scaled to world units.</summary>
+    private const float LayoutLineHeight = 100f;
+
+    /// <summary>Cards sit this far in front of their anchor so they do not sink into the face they label.</summary>
+    private const float LiftTowardCamera = 1.5f;
+
     private readonly FontSet _fonts;
-    private readonly List<(float Depth, TextLabel Label, Vector2 Screen, float Pixels, float Alpha)> _visible = new();
+    private readonly List<(float Depth, TextLabel Label, float Size, float Alpha)> _visible = new();
 
     public WorldLabelRenderer(FontSet fonts) => _fonts = fonts;
 
+    /// <summary>Call between the 3D set-up and its end: the cards use the camera's matrices.</summary>
     public void Draw(Scene.Scene scene, Camera camera)
     {
         _visible.Clear();
-        float pixelsPerUnitAtOne = Camera.ScreenSize.Y / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f));
+        var eye = camera.Transform.Position;
+        var forward = camera.Forward;
         foreach (var label in scene.ComponentsOf<TextLabel>())
         {
             if (!label.IsActiveAndEnabled || label.Text.Length == 0) continue;
             var canvas = label.GameObject.GetComponentInParent<Canvas>();
             if (canvas is null || !canvas.IsWorldSpace || !canvas.IsActiveAndEnabled) continue;
-            var screen = camera.WorldToScreenPoint(label.Transform.Position);
-            if (!(screen.Z > camera.NearClip) || float.IsNaN(screen.X)) continue;
-            float pixels = label.FontSize * label.Transform.LossyScale.Y * pixelsPerUnitAtOne / screen.Z;
-            _visible.Add((screen.Z, label, new Vector2(screen.X, screen.Y), pixels, canvas.Alpha));
+            float depth = Vector3.Dot(label.Transform.Position - eye, forward);
+            if (depth <= camera.NearClip) continue;
+            _visible.Add((depth, label, label.FontSize * label.Transform.LossyScale.Y, canvas.Alpha));
         }
+        if (_visible.Count == 0) return;
+        // Far ones first, so the soft glyph edges of near ones blend over them.
         _visible.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-        foreach (var (_, label, at, pixels, alpha) in _visible)
+
+        // The view's own axes, mirror included: card x runs to the screen's right, card y down it.
+        var view = camera.View;
+        var right = new Vector3(view.M11, view.M21, view.M31);
+        var up = new Vector3(view.M12, view.M22, view.M32);
+        var toCamera = -forward;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var (_, label, size, alpha) in _visible)
         {
-            var lines = label.Text.Split('\n').Length;
-            float height = pixels * (1 + (lines - 1) * FontSet.LineSpacing);
-            const float box = 4096f;
-            var topLeft = new Vector2(at.X - box * 0.5f, at.Y - height * 0.5f);
-            _fonts.Draw(label.Text, topLeft, box, pixels, TextAlign.Center, label.Bold, RaylibColors.ToRaylib(label.Color, alpha));
+            float k = size / LayoutLineHeight;
+            var origin = label.Transform.Position + toCamera * LiftTowardCamera;
+            var card = new Matrix4x4(
+                right.X * k, right.Y * k, right.Z * k, 0,
+                -up.X * k, -up.Y * k, -up.Z * k, 0,
+                toCamera.X * k, toCamera.Y * k, toCamera.Z * k, 0,
+                origin.X, origin.Y, origin.Z, 1);
+            int lines = 1;
+            foreach (char ch in label.Text) if (ch == '\n') lines++;
+            float height = LayoutLineHeight * (1 + (lines - 1) * FontSet.LineSpacing);
+            const float box = 4000f;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(GlMatrices.ToRaylib(card));
+            _fonts.Draw(label.Text, new Vector2(-box * 0.5f, -height * 0.5f), box, LayoutLineHeight, TextAlign.Center, label.Bold,
+                RaylibColors.ToRaylib(label.Color, alpha));
+            Rlgl.PopMatrix();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 }

@@ -25,6 +25,7 @@ public sealed class PackedSolutionScriptTests : CleanServices
     {
         var root = GameScene.PackedResourcesRoot;
         var ids = JsonRecords.Read<LevelsJson>(File.ReadAllText(Path.Combine(root, "levels.json")))!.levels;
+        Assert.True(ids.Count >= 100, $"only {ids.Count} packed levels");
         var notEnded = new List<string>();
         foreach (var id in ids)
         {

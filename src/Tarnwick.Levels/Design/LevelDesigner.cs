@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using Tarnwick.Board;
+using Tarnwick.Mechanic;
+
+namespace Tarnwick.Levels.Design;
+
+/// <summary>Grows a level from designed walks, one per ball, with pickups whose arithmetic makes each walk end on its last block.</summary>
+internal static class LevelDesigner
+{
+    private const int Attempts = 300;
+
+    public static readonly string[] BallColors = ["#F94144", "#577590", "#43AA8B", "#F8961E", "#9B5DE5", "#00BBF9", "#F15BB5", "#2EC4B6"];
+
+    /// <summary>A level that the walks it was grown from win, or none when no attempt fitted.</summary>
+    public static LevelDataJson? Design(LevelSpec spec)
+    {
+        var random = new Random(spec.Seed);
+        int width = (int)Math.Ceiling(Math.Sqrt(spec.Squares * 1.4));
+        int height = (int)Math.Ceiling(spec.Squares * 1.4 / width);
+        for (int attempt = 0; attempt < Attempts; attempt++)
+        {
+            var lengths = Split(random, spec.Squares, spec.Balls);
+            var taken = new HashSet<GridPos>();
+            var walks = new List<List<GridPos>>();
+            foreach (int length in lengths)
+            {
+                var walk = PathDesigner.Walk(random, width, height, length, spec.Hug, taken);
+                if (walk is null) break;
+                walks.Add(walk);
+                taken.UnionWith(walk);
+            }
+            if (walks.Count != spec.Balls) continue;
+
+            var plans = new List<(int Count, List<(int Index, string Operation)> Pickups)>();
+            for (int b = 0; b < walks.Count; b++)
+            {
+                var ops = spec.Operators.Where((_, i) => i % spec.Balls == b).ToList();
+                if (PickupPlan.Plan(random, walks[b].Count, ops) is not { } plan) break;
+                plans.Add(plan);
+            }
+            if (plans.Count != walks.Count) continue;
+            return Record(spec.Id, walks, plans, spec.Art);
+        }
+        return null;
+    }
+
+    /// <summary>The record of walks with their counts and pickups, moved so the board starts at (0, 0), framed and dressed.</summary>
+    public static LevelDataJson Record(string id, IReadOnlyList<IReadOnlyList<GridPos>> walks,
+        IReadOnlyList<(int Count, List<(int Index, string Operation)> Pickups)> plans, string art)
+    {
+        int minRow = walks.SelectMany(w => w).Min(p => p.Row), minColumn = walks.SelectMany(w => w).Min(p => p.Column);
+        GridPos Shift(GridPos p) => new(p.Row - minRow, p.Column - minColumn);
+        var squares = walks.SelectMany(w => w).Select(Shift).OrderBy(p => p.Row).ThenBy(p => p.Column).ToList();
+        var level = new LevelDataJson
+        {
+            id = id,
+            dt = string.Join(",", squares.Select(p => $"f:{Number(p.Row)}x{Number(p.Column)}")),
+        };
+        for (int b = 0; b < walks.Count; b++)
+        {
+            var start = Shift(walks[b][0]);
+            level.itm.Add(new LevelItemJson { type = "ball", row = start.Row, column = start.Column, color = BallColors[b % BallColors.Length], val = Number(plans[b].Count) });
+        }
+        for (int b = 0; b < walks.Count; b++)
+            foreach (var (index, operation) in plans[b].Pickups.OrderBy(p => p.Index))
+            {
+                var at = Shift(walks[b][index]);
+                level.itm.Add(new LevelItemJson { type = "moves", row = at.Row, column = at.Column, color = "#FFFFFF", val = operation });
+            }
+        Dress(level, squares, art);
+        return level;
+    }
+
+    /// <summary>Framing around the board and its art centred under it, sized to the larger side (never below 300).</summary>
+    public static void Dress(LevelDataJson level, IReadOnlyList<GridPos> squares, string art)
+    {
+        LevelFraming.Frame(level, squares);
+        float s = Cell._grid_scale;
+        int rows = squares.Max(p => p.Row) - squares.Min(p => p.Row) + 1;
+        int columns = squares.Max(p => p.Column) - squares.Min(p => p.Column) + 1;
+        level.a = art;
+        level.aps = new Vector3((squares.Min(p => p.Column) + squares.Max(p => p.Column)) * s / 2f, (squares.Min(p => p.Row) + squares.Max(p => p.Row)) * s / 2f, 0);
+        float scale = Math.Max(300, 100 * Math.Max(rows, columns));
+        level.asc = new Vector3(scale, scale, scale);
+    }
+
+    /// <summary>Squares shared out between the balls, none fewer than three.</summary>
+    private static List<int> Split(Random random, int squares, int balls)
+    {
+        var lengths = Enumerable.Repeat(squares / balls, balls).ToList();
+        for (int i = 0; i < squares % balls; i++) lengths[i]++;
+        for (int i = 0; i + 1 < balls; i++)
+        {
+            int shift = random.Next(-lengths[i] / 4, lengths[i] / 4 + 1);
+            if (lengths[i] - shift >= 3 && lengths[i + 1] + shift >= 3)
+            {
+                lengths[i] -= shift;
+                lengths[i + 1] += shift;
+            }
+        }
+        return lengths;
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,84 @@
+using Tarnwick.Mechanic;
+
+namespace Tarnwick.Levels.Design;
+
+/// <summary>
+/// Puts pickups on a designed walk and works out the ball's count backwards from the last square,
+/// where it must carry nothing, so the walk wins by construction.
+/// </summary>
+internal static class PickupPlan
+{
+    /// <summary>
+    /// The ball's count and the pickups (walk index, operation) for the operators asked for, or none
+    /// when they do not fit this walk. Pickups never stand on the first or the last square.
+    /// </summary>
+    public static (int Count, List<(int Index, string Operation)> Pickups)? Plan(Random random, int length, IReadOnlyList<char> operators, int maxCount = 40)
+    {
+        if (operators.Count > 0 && length < 3) return null;
+        var places = Enumerable.Range(1, length - 2).OrderBy(_ => random.Next()).Take(operators.Count).ToList();
+        if (places.Count < operators.Count) return null;
+        var at = new Dictionary<int, char>();
+        for (int i = 0; i < places.Count; i++) at[places[i]] = operators[i];
+
+        var pickups = new List<(int, string)>();
+        // Carried after the step onto walk square i; nothing is left after the last one.
+        int after = 0;
+        for (int i = length - 1; i >= 1; i--)
+        {
+            int before;
+            if (!at.TryGetValue(i, out char op))
+            {
+                before = after + 1;
+            }
+            else
+            {
+                if (Operation(random, op, after) is not (int b, string text)) return null;
+                before = b;
+                pickups.Add((i, text));
+            }
+            if (before < 1 || before > maxCount) return null;
+            after = before;
+        }
+        // The first square takes one block as the ball starts on it.
+        return (after + 1, pickups);
+    }
+
+    /// <summary>An operation that turns some count into <paramref name="after"/>, and that count.</summary>
+    private static (int Before, string Text)? Operation(Random random, char op, int after)
+    {
+        switch (op)
+        {
+            case '+':
+                if (after < 2) return null;
+                int add = random.Next(1, Math.Min(9, after - 1) + 1);
+                return (after - add, "+" + add);
+            case '-':
+                int take = random.Next(1, 6);
+                return (after + take, "-" + take);
+            case '*':
+                var factors = new[] { 2, 3 }.Where(k => after % k == 0 && after / k >= 1).ToList();
+                if (factors.Count == 0) return null;
+                int k = factors[random.Next(factors.Count)];
+                return (after / k, "*" + k);
+            case '/':
+                int d = random.Next(2, 4);
+                // An exact division, so that stepping back off it gives every block back.
+                return (after * d, "/" + d);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The count the walk leaves the ball after every step, for checking a plan.</summary>
+    public static int Walk(int count, IReadOnlyDictionary<int, PickupOperation> pickups, int length)
+    {
+        int carried = count - 1;
+        for (int i = 1; i < length; i++)
+        {
+            var op = pickups.TryGetValue(i, out var p) ? p : (PickupOperation?)null;
+            if (!StepRules.CanStepForward(op, carried)) return -1;
+            carried = StepRules.CountAfterForward(op, carried);
+        }
+        return carried;
+    }
+}
