@@ -52,6 +52,8 @@ internal static class ShowCommand
                 var pos = new GridPos(row, column);
                 int ball = Enumerable.Range(0, model.Balls.Count).FirstOrDefault(b => model.Balls[b].Position == pos, -1);
                 bool floor = model.IndexOf(pos) >= 0;
+                // A chequer tells neighbouring squares apart.
+                var floorColour = ((row + column) & 1) == 0 ? new Color(0.96f, 0.95f, 0.92f, 1) : new Color(0.86f, 0.85f, 0.82f, 1);
                 if (ball >= 0)
                 {
                     int layoutBalls = model.Balls.Count(b => b.FromLayout);
@@ -59,9 +61,9 @@ internal static class ShowCommand
                     Cell(picture, colour, $"({model.Balls[ball].Moves})", tint, Color.Black);
                 }
                 else if (model.PickupAt(pos) is { } op && floor)
-                    Cell(picture, colour, op.IsWellFormed ? op.ToString() : "?", new Color(0.96f, 0.95f, 0.92f, 1), op.Operator is '-' or '/' ? new Color(0.98f, 0.25f, 0.27f, 1) : new Color(0.34f, 0.55f, 0.3f, 1));
+                    Cell(picture, colour, op.IsWellFormed ? op.ToString() : "?", floorColour, op.Operator is '-' or '/' ? new Color(0.98f, 0.25f, 0.27f, 1) : new Color(0.34f, 0.55f, 0.3f, 1));
                 else if (floor)
-                    Cell(picture, colour, colour ? "" : "·", new Color(0.96f, 0.95f, 0.92f, 1), Color.Black);
+                    Cell(picture, colour, colour ? "" : "·", floorColour, Color.Black);
                 else if (walls.Contains(pos))
                     Cell(picture, colour, colour ? "" : "#", new Color(0.35f, 0.38f, 0.46f, 1), Color.White);
                 else

@@ -45,6 +45,8 @@ internal static class VerifyCommand
             var model = LevelModel.From(level);
             if (model.Squares.Count > SolverState.MaxSquares)
                 throw new BadInputException($"{path}: {model.Squares.Count} floor squares, the solver holds {SolverState.MaxSquares}");
+            if (model.Balls.Count > SolverState.MaxBalls)
+                throw new BadInputException($"{path}: {model.Balls.Count} balls, the solver holds {SolverState.MaxBalls}");
             return model;
         }
         catch (FormatException e)

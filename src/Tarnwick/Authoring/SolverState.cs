@@ -13,6 +13,9 @@ public sealed class SolverState
     /// <summary>The largest board the owned-square masks hold.</summary>
     public const int MaxSquares = 64;
 
+    /// <summary>The most balls the search's per-ball masks hold.</summary>
+    public const int MaxBalls = 64;
+
     private static readonly Direction[] Directions = [Direction.Up, Direction.Right, Direction.Down, Direction.Left];
 
     private readonly int[] _owner;
@@ -32,6 +35,8 @@ public sealed class SolverState
     {
         if (level.Squares.Count > MaxSquares)
             throw new ArgumentException($"The solver holds boards of up to {MaxSquares} floor squares; this one has {level.Squares.Count}.", nameof(level));
+        if (level.Balls.Count > MaxBalls)
+            throw new ArgumentException($"The solver holds levels of up to {MaxBalls} balls; this one has {level.Balls.Count}.", nameof(level));
         Level = level;
         int n = level.Squares.Count, balls = level.Balls.Count;
         _owner = Enumerable.Repeat(-1, n).ToArray();
