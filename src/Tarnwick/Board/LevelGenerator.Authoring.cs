@@ -4,6 +4,7 @@ using System.Text;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Board;
 
@@ -87,7 +88,7 @@ public sealed partial class LevelGenerator
     }
 
     /// <summary>One floor square from the template under the level object.</summary>
-    internal void GenerateCellOn(Platform.Scene.Template template, Platform.Scene.GameObject level, int row, int column)
+    internal void GenerateCellOn(Template template, GameObject level, int row, int column)
     {
         float s = Cell._grid_scale;
         var square = Copy(template, level.Transform);
