@@ -37,7 +37,7 @@ public class PathCountBenchmarks
     {
         Log.ToConsole = false;
         int side = (int)Math.Round(Math.Sqrt(squares));
-        var generator = GameScene.Compose(new Scene(seed: 1), GameScene.CreateLibrary());
+        var generator = GameScene.ComposeBoard(new Scene(seed: 1), GameScene.CreateLibrary());
         generator.RegistersBoard = false;
         var layout = Enumerable.Range(0, side).SelectMany(r => Enumerable.Range(0, side).Select(c => $"f:{r}x{c}"));
         generator.Restore(new LevelDataJson { dt = string.Join(",", layout) });

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Tarnwick.Board;
+using Tarnwick.Levels.Design;
 using Tarnwick.Mechanic;
 
 namespace Tarnwick.Levels.Commands;
@@ -30,7 +31,7 @@ internal static class GenerateCommand
             int s = parsed.GetValue(seed) ?? Random.Shared.Next();
 
             var board = new ToolBoard(s);
-            var level = new LevelDataJson { id = Path.GetFileNameWithoutExtension(path) };
+            var level = new LevelDataJson { id = Path.GetFileNameWithoutExtension(path), a = Curriculum.Arts[(s & int.MaxValue) % Curriculum.Arts.Length] };
             CommandParts.Echoing(io.Out, () =>
             {
                 board.Generator.Generate(level, n, k);
@@ -40,7 +41,7 @@ internal static class GenerateCommand
             var made = board.Generator.GameObject.GetComponentsInChildren<GameMechanic>();
             for (int i = 0; i < made.Count; i++) made[i].Color = ColorUtils.HexToColor(BallColors[i % BallColors.Length]);
             board.Generator.Serialize(level);
-            LevelFraming.Frame(level, board.Generator.GameObject.GetComponentsInChildren<Cell>().Select(c => new GridPos(c.Row, c.Column)));
+            LevelDesigner.Dress(level, board.Generator.GameObject.GetComponentsInChildren<Cell>().Select(c => new GridPos(c.Row, c.Column)).ToList(), level.a!);
             JsonSerialize.Serialize(level, path);
             io.Out.WriteLine($"wrote {path}: {made.Count} balls, seed {s}");
             return ExitCodes.Success;

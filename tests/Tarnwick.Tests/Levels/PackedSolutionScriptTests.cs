@@ -1,15 +1,14 @@
+using System.Text.Json;
 using Tarnwick.Authoring;
 using Tarnwick.Board;
-using Tarnwick.Desktop.Scripting;
 using Tarnwick.Game;
 using Tarnwick.Levels;
 using Tarnwick.Platform.Json;
-using Tarnwick.Platform.Scene;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Levels;
 
-/// <summary>Every packed level's solution, written as an input script, ends the level in the headless game.</summary>
+/// <summary>Every packed level's solution, written as an input script, ends the level in the headless executable.</summary>
 public sealed class PackedSolutionScriptTests : CleanServices
 {
     private readonly TempFolder _dir = new();
@@ -40,25 +39,24 @@ public sealed class PackedSolutionScriptTests : CleanServices
         Assert.Empty(notEnded);
     }
 
-    /// <summary>The whole game headless on a one-level pack, its input played from the script until the script quits.</summary>
-    private static bool EndsInTheGame(string id, string json, string script)
+    /// <summary>The executable headless on a one-level pack with the script as its input, as a designer runs it.</summary>
+    private bool EndsInTheGame(string id, string json, string script)
     {
         using var pack = new LevelPack((id, json));
+        var dump = _dir.File(id + ".dump.json");
+        var stdout = Console.Out;
+        Console.SetOut(new StringWriter());
+        int code;
         try
         {
-            var parsed = InputScript.Parse(File.ReadAllText(script));
-            Assert.True(parsed.Script is not null, id);
-            var scene = new Scene(seed: 1);
-            GameScene.Compose(scene, GameScene.CreateLibrary(pack.Dir));
-            GameBase.Init();
-            bool quit = false;
-            scene.Input.Script = ScriptTargets.PlayerFor(parsed.Script!, scene, () => quit = true);
-            for (int frame = 0; frame < 20_000 && !quit; frame++) scene.Step(1 / 60f);
-            return quit && GameManager.Ended;
+            code = Tarnwick.Desktop.Program.Main(["--headless", "--levels", pack.Dir, "--input", script, "--frames", "20000",
+                "--dump-state", dump, "--data-dir", _dir.File(id + "-data")]);
         }
         finally
         {
+            Console.SetOut(stdout);
             ResetAll();
         }
+        return code == 0 && JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("ended").GetBoolean();
     }
 }
