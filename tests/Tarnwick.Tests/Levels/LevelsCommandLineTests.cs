@@ -47,6 +47,25 @@ public sealed class LevelsCommandLineTests : CleanServices
     }
 
     [Fact]
+    public void The_program_answers_on_standard_output_with_its_exit_code()
+    {
+        var path = Write("row.json", Row);
+        var stdout = Console.Out;
+        var captured = new StringWriter();
+        Console.SetOut(captured);
+        int found, none;
+        try
+        {
+            found = Program.Main(["check", path, "--row", "0", "--column", "0"]);
+            none = Program.Main(["check", path, "--row", "0", "--column", "1"]);
+        }
+        finally { Console.SetOut(stdout); }
+        Assert.Equal((ExitCodes.Success, ExitCodes.Negative), (found, none));
+        var lines = Lines(captured);
+        Assert.Equal(new[] { "Found: 1", "Found: 0" }, lines.Where(l => l.StartsWith("Found: ")));
+    }
+
+    [Fact]
     public void Count_prints_the_fast_number()
     {
         var path = Write("row.json", Row);
