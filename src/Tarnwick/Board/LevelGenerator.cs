@@ -41,6 +41,12 @@ public sealed partial class LevelGenerator : Component
         }
         if (!JsonRecords.TryRead<LevelsJson>(text.Text, out _levelsData, out var reason))
             Log.Error($"[gen] Error: the level index \"levels\" is not a level index: {reason}");
+        else if (_levelsData?.levels is null)
+        {
+            // "levels": null reads as a record without its list.
+            Log.Error("[gen] Error: the level index \"levels\" is not a level index: it has no list of levels");
+            _levelsData = null;
+        }
     }
 
     /// <summary>Loads the level with that number; false when there is no index to pick from.</summary>

@@ -125,17 +125,21 @@ public class LevelGeneratorTests
     public void Numbers_past_the_end_replay_from_entry_fifteen_inside_the_list(int level, int count, int entry) =>
         Assert.Equal(entry, LevelGenerator.EntryFor(level, count));
 
-    [Fact]
-    public void A_missing_index_logs_one_error_and_loads_nothing()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not json")]
+    [InlineData("{\"levels\":null}")]
+    public void A_missing_or_broken_index_logs_one_error_and_loads_nothing(string? index)
     {
         using var game = new BoardScene();
-        var empty = Path.Combine(Path.GetTempPath(), "tarnwick-empty-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(empty);
+        var pack = Path.Combine(Path.GetTempPath(), "tarnwick-empty-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(pack);
+        if (index is not null) File.WriteAllText(Path.Combine(pack, "levels.json"), index);
         Log.Reset();
-        var generator = GameScene.ComposeBoard(game.Scene, GameScene.CreateLibrary(empty));
+        var generator = GameScene.ComposeBoard(game.Scene, GameScene.CreateLibrary(pack));
         Assert.Single(Log.Lines, l => l.Level == LogLevel.Error);
         Assert.False(generator.LoadAndRestore(0));
-        Directory.Delete(empty);
+        Directory.Delete(pack, recursive: true);
     }
 }
 
