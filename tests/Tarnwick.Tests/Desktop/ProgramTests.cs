@@ -178,10 +178,11 @@ public sealed class ProgramTests : CleanServices
     {
         var script = _dir.File("solve.txt");
         File.WriteAllText(script, "10 dir 1 0\n40 dir 0 0\n");
-        var (code, lines, _) = Run("--headless", "--frames", "150", "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
+        var (code, lines, _) = Run("--headless", "--frames", "160", "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
 
         Assert.Equal(0, code);
         var solved = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.InRange(solved.GetProperty("coins").GetInt32(), 10, 15);   // the burst of the level-complete screen
         Assert.True(solved.GetProperty("ended").GetBoolean());
         Assert.False(solved.GetProperty("ready").GetBoolean());
         Assert.Equal("EndGame", solved.GetProperty("screen").GetString());
@@ -189,8 +190,8 @@ public sealed class ProgramTests : CleanServices
 
         File.Delete(_dir.File("events.jsonl"));
         File.Delete(_dir.File("settings.json"));
-        File.AppendAllText(script, "150 press NoThanks\n");
-        (code, lines, _) = Run("--headless", "--frames", "240", "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
+        File.AppendAllText(script, "160 press NoThanks\n");
+        (code, lines, _) = Run("--headless", "--frames", "250", "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
 
         Assert.Equal(0, code);
         var next = JsonDocument.Parse(lines[^1]).RootElement;
