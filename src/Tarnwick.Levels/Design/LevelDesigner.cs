@@ -13,7 +13,7 @@ internal static class LevelDesigner
     public static readonly string[] BallColors = ["#F94144", "#577590", "#43AA8B", "#F8961E", "#9B5DE5", "#00BBF9", "#F15BB5", "#2EC4B6"];
 
     /// <summary>A level that the walks it was grown from win, or none when no attempt fitted.</summary>
-    public static LevelDataJson? Design(LevelSpec wanted)
+    public static LevelDataJson? Design(LevelBrief wanted)
     {
         var random = new Random(wanted.Seed);
         int width = (int)Math.Ceiling(Math.Sqrt(wanted.Squares * 1.4));
