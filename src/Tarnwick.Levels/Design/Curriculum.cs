@@ -89,8 +89,8 @@ internal static class Curriculum
             squares = Math.Clamp(squares, 6 * balls, 40);
             int pickups = Math.Clamp((int)Math.Round(1 + 3 * progress) + random.Next(-1, 2), 0, 5);
             string ops = new(Enumerable.Range(0, pickups).Select(_ => "+-*/"[random.Next(4)]).ToArray());
-            var spec = new LevelSpec(id, place * 1000 + k, balls, squares, 0.3 + 0.65 * random.NextDouble(), ops, art);
-            if (LevelDesigner.Design(spec) is not { } level || Rate(level) is not { } difficulty) continue;
+            var wanted = new LevelBrief(id, place * 1000 + k, balls, squares, 0.3 + 0.65 * random.NextDouble(), ops, art);
+            if (LevelDesigner.Design(wanted) is not { } level || Rate(level) is not { } difficulty) continue;
             if (best is null || Math.Abs(difficulty.Score - target) < Math.Abs(best.Difficulty.Score - target))
                 best = new Entry(id, level, difficulty, target, true);
         }

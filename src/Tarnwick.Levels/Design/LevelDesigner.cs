@@ -13,34 +13,34 @@ internal static class LevelDesigner
     public static readonly string[] BallColors = ["#F94144", "#577590", "#43AA8B", "#F8961E", "#9B5DE5", "#00BBF9", "#F15BB5", "#2EC4B6"];
 
     /// <summary>A level that the walks it was grown from win, or none when no attempt fitted.</summary>
-    public static LevelDataJson? Design(LevelSpec spec)
+    public static LevelDataJson? Design(LevelBrief wanted)
     {
-        var random = new Random(spec.Seed);
-        int width = (int)Math.Ceiling(Math.Sqrt(spec.Squares * 1.4));
-        int height = (int)Math.Ceiling(spec.Squares * 1.4 / width);
+        var random = new Random(wanted.Seed);
+        int width = (int)Math.Ceiling(Math.Sqrt(wanted.Squares * 1.4));
+        int height = (int)Math.Ceiling(wanted.Squares * 1.4 / width);
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
-            var lengths = Split(random, spec.Squares, spec.Balls);
+            var lengths = Split(random, wanted.Squares, wanted.Balls);
             var taken = new HashSet<GridPos>();
             var walks = new List<List<GridPos>>();
             foreach (int length in lengths)
             {
-                var walk = PathDesigner.Walk(random, width, height, length, spec.Hug, taken);
+                var walk = PathDesigner.Walk(random, width, height, length, wanted.Hug, taken);
                 if (walk is null) break;
                 walks.Add(walk);
                 taken.UnionWith(walk);
             }
-            if (walks.Count != spec.Balls) continue;
+            if (walks.Count != wanted.Balls) continue;
 
             var plans = new List<(int Count, List<(int Index, string Operation)> Pickups)>();
             for (int b = 0; b < walks.Count; b++)
             {
-                var ops = spec.Operators.Where((_, i) => i % spec.Balls == b).ToList();
+                var ops = wanted.Operators.Where((_, i) => i % wanted.Balls == b).ToList();
                 if (PickupPlan.Plan(random, walks[b].Count, ops) is not { } plan) break;
                 plans.Add(plan);
             }
             if (plans.Count != walks.Count) continue;
-            return Record(spec.Id, walks, plans, spec.Art);
+            return Record(wanted.Id, walks, plans, wanted.Art);
         }
         return null;
     }

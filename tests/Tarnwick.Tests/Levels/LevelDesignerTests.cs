@@ -52,7 +52,7 @@ public class LevelDesignerTests
     [InlineData(3, 20, "+-*")]
     public void A_designed_level_is_framed_dressed_and_won_by_the_solver(int balls, int squares, string operators)
     {
-        var level = LevelDesigner.Design(new LevelSpec("test", 42, balls, squares, 0.6, operators, "lake"))!;
+        var level = LevelDesigner.Design(new LevelBrief("test", 42, balls, squares, 0.6, operators, "lake"))!;
         Assert.Equal(balls, level.itm.Count(i => i.type == "ball"));
         Assert.Equal(operators.Length, level.itm.Count(i => i.type == "moves"));
         Assert.Equal(squares, level.dt!.Split(',').Length);
