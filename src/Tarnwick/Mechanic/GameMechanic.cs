@@ -95,7 +95,7 @@ public class GameMechanic : Item
     /// <summary>The ball under the player's control; a ball that no longer exists counts as none.</summary>
     public static GameMechanic? Selected
     {
-        get => _selectedBall;
+        get => _selectedBall.Exists() ? _selectedBall : null;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -413,7 +413,6 @@ public class GameMechanic : Item
 
     private void UpdateVisual(bool force)
     {
-        _ = force;
         ApplyPrevAnimation(0f);
         if (_collider is not null) _collider.Size = new Vector3(1, 1, Moves * ColliderDepthPerBlock);
         if (Text is not null)
