@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Platform.Diagnostics;
 
@@ -26,6 +27,24 @@ internal static class CommandParts
             throw new BadInputException($"{path}: not a level: {e.Message}");
         }
         return board;
+    }
+
+    /// <summary>The solver's model of a level; a malformed layout or ball count is bad input.</summary>
+    public static LevelModel Model(string path, LevelDataJson level)
+    {
+        try
+        {
+            var model = LevelModel.From(level);
+            if (model.Squares.Count > SolverState.MaxSquares)
+                throw new BadInputException($"{path}: {model.Squares.Count} floor squares, the solver holds {SolverState.MaxSquares}");
+            if (model.Balls.Count > SolverState.MaxBalls)
+                throw new BadInputException($"{path}: {model.Balls.Count} balls, the solver holds {SolverState.MaxBalls}");
+            return model;
+        }
+        catch (FormatException e)
+        {
+            throw new BadInputException($"{path}: not a level: {e.Message}");
+        }
     }
 
     /// <summary>Runs the operation with every log line it writes copied to the answer.</summary>

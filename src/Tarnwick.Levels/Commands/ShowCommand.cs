@@ -20,7 +20,7 @@ internal static class ShowCommand
         {
             string path = parsed.GetValue(file)!;
             var level = LevelFile.Read(path);
-            var model = VerifyCommand.Model(path, level);
+            var model = CommandParts.Model(path, level);
             bool colour = io.IsTerminal && Environment.GetEnvironmentVariable("NO_COLOR") is null;
             io.Out.Write(Draw(level, model, colour));
             return ExitCodes.Success;

@@ -18,7 +18,7 @@ internal static class SolveCommand
         command.SetAction(parsed =>
         {
             string path = parsed.GetValue(file)!;
-            var model = VerifyCommand.Model(path, LevelFile.Read(path));
+            var model = CommandParts.Model(path, LevelFile.Read(path));
             var result = LevelSolver.Solve(new SolverState(model), parsed.GetValue(nodes));
             io.Out.WriteLine($"{result.Outcome.ToString().ToLowerInvariant()} after {result.Nodes} nodes");
             if (!result.IsSolvable) return ExitCodes.Negative;

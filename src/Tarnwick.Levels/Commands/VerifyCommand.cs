@@ -37,24 +37,6 @@ internal static class VerifyCommand
         return command;
     }
 
-    /// <summary>The solver's model of a level; a malformed layout or ball count is bad input.</summary>
-    public static LevelModel Model(string path, LevelDataJson level)
-    {
-        try
-        {
-            var model = LevelModel.From(level);
-            if (model.Squares.Count > SolverState.MaxSquares)
-                throw new BadInputException($"{path}: {model.Squares.Count} floor squares, the solver holds {SolverState.MaxSquares}");
-            if (model.Balls.Count > SolverState.MaxBalls)
-                throw new BadInputException($"{path}: {model.Balls.Count} balls, the solver holds {SolverState.MaxBalls}");
-            return model;
-        }
-        catch (FormatException e)
-        {
-            throw new BadInputException($"{path}: not a level: {e.Message}");
-        }
-    }
-
     private static List<string> ReadIndex(string pack)
     {
         var path = Path.Combine(pack, "levels.json");
@@ -73,7 +55,7 @@ internal static class VerifyCommand
     private static LevelReport Verify(string path, string id, long nodeLimit)
     {
         LevelModel model;
-        try { model = Model(path, LevelFile.Read(path)); }
+        try { model = CommandParts.Model(path, LevelFile.Read(path)); }
         catch (BadInputException e) { return new LevelReport(id, 0, 0, 0, null, 0, null, e.Message); }
 
         var result = LevelSolver.Solve(new SolverState(model), nodeLimit);

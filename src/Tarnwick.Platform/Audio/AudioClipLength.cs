@@ -1,3 +1,4 @@
+using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Resources;
 
 namespace Tarnwick.Platform.Audio;
@@ -44,7 +45,10 @@ public static class AudioClipLength
                 else reader.BaseStream.Seek(size + (size & 1), SeekOrigin.Current);
             }
         }
-        catch (IOException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[audio] {path}: could not read the clip's length, taking 1 s: {e.Message}");
+        }
         return 1f;
     }
 }

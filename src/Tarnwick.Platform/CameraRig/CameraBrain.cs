@@ -67,7 +67,7 @@ public sealed class CameraBrain : Component
 
     private void Apply(in CameraState state)
     {
-        if (_camera is null || !_camera.Exists()) _camera = GetComponent<Camera>();
+        if (!_camera.Exists()) _camera = GetComponent<Camera>();
         if (_camera is null) return;
         _camera.Transform.Position = state.CorrectedPosition;
         _camera.Transform.Rotation = state.Orientation;

@@ -19,8 +19,6 @@ public sealed class TargetGroup : Component
         if (!_members.Contains(member)) _members.Add(member);
     }
 
-    public void RemoveMember(Transform member) => _members.Remove(member);
-
     /// <summary>Recomputes the box now rather than at the next frame's update.</summary>
     public void DoUpdate()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
@@ -12,8 +13,8 @@ namespace Tarnwick.Platform.CameraRig;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    // Every virtual camera of every scene; the brain picks among those of its own.
-    private static readonly List<VirtualCamera> All = new();
+    // The virtual cameras of each scene, held no longer than the scene itself.
+    private static readonly ConditionalWeakTable<Scene.Scene, List<VirtualCamera>> ByScene = new();
     private readonly List<CameraExtension> _extensions = new();
 
     /// <summary>The active camera with the highest priority is live; on a tie, the one made last.</summary>
@@ -30,8 +31,6 @@ public sealed class VirtualCamera : Component
 
     /// <summary>Degrees the camera looks up the board's +y from below; 0 looks straight along +z.</summary>
     public float TiltDegrees { get; set; }
-
-    public IReadOnlyList<CameraExtension> Extensions => _extensions;
 
     /// <summary>False until the camera has computed a state, and again when it goes live after a pause.</summary>
     public bool PreviousStateIsValid { get; set; }
@@ -77,10 +76,11 @@ public sealed class VirtualCamera : Component
     /// <summary>The live camera of a scene: active, highest priority, made last on a tie.</summary>
     internal static VirtualCamera? PickLive(Scene.Scene scene)
     {
+        if (!ByScene.TryGetValue(scene, out var cameras)) return null;
         VirtualCamera? best = null;
-        foreach (var vcam in All)
+        foreach (var vcam in cameras)
         {
-            if (vcam.Scene != scene || !vcam.IsActiveAndEnabled) continue;
+            if (!vcam.IsActiveAndEnabled) continue;
             if (best is null || vcam.Priority >= best.Priority) best = vcam;
         }
         return best;
@@ -142,11 +142,13 @@ public sealed class VirtualCamera : Component
 
     protected internal override void Awake()
     {
-        All.RemoveAll(static v => v.IsDestroyed);
-        All.Add(this);
+        ByScene.GetOrCreateValue(Scene).Add(this);
         foreach (var extension in GameObject.Components)
             if (extension is CameraExtension e) AddExtension(e);
     }
 
-    protected internal override void OnDestroy() => All.Remove(this);
+    protected internal override void OnDestroy()
+    {
+        if (ByScene.TryGetValue(Scene, out var cameras)) cameras.Remove(this);
+    }
 }

@@ -101,7 +101,9 @@ internal sealed class DebugConsoleWindow
         Place(_status.GameObject.GetComponent<Rect>()!, new(0.4f, 0), new(1, 1), new(0, 0), new(-bar - pad, 0));
         Place(_close, new(1, 0), new(1, 1), new(-bar, 0), new(0, 0));
         Place(_filter.GameObject.GetComponent<Rect>()!, new(0, 0), new(1, 1), new(pad, 0), new(-pad, 0));
-        foreach (var label in new[] { _title, _status, _filter }) label.FontSize = _fontSize;
+        _title.FontSize = _fontSize;
+        _status.FontSize = _fontSize;
+        _filter.FontSize = _fontSize;
         _closeLabel.FontSize = _fontSize * 1.3f;
 
         float top = bar + pad * 0.5f;
@@ -126,8 +128,8 @@ internal sealed class DebugConsoleWindow
     /// <summary>Shows the rows (top to bottom), the filter being typed and where the window is in the log.</summary>
     public void Show(IReadOnlyList<ConsoleRow> shown, string filter, int totalRows, int scrollOffset, int lineCount)
     {
-        int active = _rows.Count(r => r.GameObject.ActiveSelf);
-        for (int i = 0; i < active; i++)
+        // The rows in use are the first ones; Layout switches off the rest.
+        for (int i = 0; i < _rows.Count && _rows[i].GameObject.ActiveSelf; i++)
         {
             var label = _rows[i];
             var row = i < shown.Count ? shown[i] : null;

@@ -27,8 +27,6 @@ public sealed class PhysicsWorld
     private int _nextId;
     private float _dt;
 
-    public IReadOnlyList<BoxCollider> Colliders => _colliders;
-
     internal void Register(Component c)
     {
         if (c is BoxCollider box)

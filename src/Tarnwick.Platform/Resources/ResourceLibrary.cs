@@ -1,6 +1,6 @@
-namespace Tarnwick.Platform.Resources;
-
 using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.Resources;
 
 /// <summary>
 /// Packed resources by path without extension: templates registered in code or built from data,

@@ -11,8 +11,6 @@ public sealed class DelayedCalls
 
     internal DelayedCalls(Scene scene) => _scene = scene;
 
-    public int PendingCount => _pending.Count;
-
     public void Schedule(Component target, string methodName, float delaySeconds)
     {
         var method = target.GetType().GetMethod(methodName,

@@ -102,7 +102,5 @@ public sealed class GameObject : SceneObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
-    internal void RemoveComponentEntries() => _components.Clear();
-
     public override string ToString() => Name;
 }

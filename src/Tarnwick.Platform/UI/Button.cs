@@ -31,8 +31,6 @@ public sealed class Button : Component
 
     public void AddListener(Action listener) => Clicked += listener;
 
-    public void RemoveListener(Action listener) => Clicked -= listener;
-
     /// <summary>Runs every listener, as a completed click does; a listener that throws is logged and the rest still run.</summary>
     public void Click()
     {

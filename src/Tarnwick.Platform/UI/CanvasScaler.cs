@@ -32,12 +32,4 @@ public static class CanvasScaler
         float s = ScaleFactor;
         return new Vector2(screen.X * 0.5f + canvasPoint.X * s, screen.Y * 0.5f - canvasPoint.Y * s);
     }
-
-    /// <summary>Canvas point of a pixel; the inverse of <see cref="ToScreen"/>.</summary>
-    public static Vector2 ToCanvas(Vector2 screenPoint)
-    {
-        var screen = Camera.ScreenSize;
-        float s = ScaleFactor;
-        return new Vector2((screenPoint.X - screen.X * 0.5f) / s, (screen.Y * 0.5f - screenPoint.Y) / s);
-    }
 }

@@ -97,7 +97,7 @@ public sealed class Rect : Component
     }
 
     /// <summary>Width and height in canvas units, before any scale of the transform.</summary>
-    public Vector2 Size => ParentRect(out _).Size * (_anchorMax - _anchorMin) + _sizeDelta;
+    public Vector2 Size => ParentRect().Size * (_anchorMax - _anchorMin) + _sizeDelta;
 
     /// <summary>This rectangle in its own local space, around the pivot at the origin.</summary>
     public LocalRect Local
@@ -143,16 +143,11 @@ public sealed class Rect : Component
 
     private Vector2 AnchorReference()
     {
-        var parent = ParentRect(out _);
+        var parent = ParentRect();
         return parent.Min + parent.Size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
     }
 
-    private LocalRect ParentRect(out bool found)
-    {
-        var parent = Transform.Parent;
-        found = parent is not null;
-        return parent is null ? default : ContainerOf(parent);
-    }
+    private LocalRect ParentRect() => Transform.Parent is { } parent ? ContainerOf(parent) : default;
 
     /// <summary>The rectangle an object offers its children, in its own local space.</summary>
     internal static LocalRect ContainerOf(Transform t)

@@ -2,8 +2,6 @@ using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Platform.UI;
 
-public enum TextAlign { Left, Center, Right }
-
 /// <summary>A line (or lines) of text in the user interface or on a world canvas.</summary>
 public sealed class TextLabel : Component
 {

@@ -24,9 +24,6 @@ public sealed class UiSystem
         scene.Input.IsOverUi = IsOverUi;
     }
 
-    /// <summary>The button a press started on and is still held, if any.</summary>
-    public Button? PressedButton => _pressed.Exists() ? _pressed : null;
-
     /// <summary>Over an active button or a raycast-target image of a visible screen canvas.</summary>
     public bool IsOverUi(Vector2 screenPoint) => HitTest(screenPoint, out _);
 

@@ -13,11 +13,10 @@ public sealed class LevelModel
     private readonly Dictionary<GridPos, int> _index = new();
     private readonly Dictionary<GridPos, PickupOperation> _pickups = new();
 
-    private LevelModel(List<GridPos> squares, List<BallStart> balls, int walls)
+    private LevelModel(List<GridPos> squares, List<BallStart> balls)
     {
         Squares = squares;
         Balls = balls;
-        Walls = walls;
         for (int i = 0; i < squares.Count; i++) _index[squares[i]] = i;
     }
 
@@ -25,7 +24,6 @@ public sealed class LevelModel
     public IReadOnlyList<GridPos> Squares { get; }
     public IReadOnlyList<BallStart> Balls { get; }
     public IReadOnlyDictionary<GridPos, PickupOperation> Pickups => _pickups;
-    public int Walls { get; }
 
     public int IndexOf(GridPos pos) => _index.TryGetValue(pos, out int i) ? i : -1;
 
@@ -38,7 +36,7 @@ public sealed class LevelModel
         var squares = new List<GridPos>();
         var seen = new HashSet<GridPos>();
         var balls = new List<BallStart>();
-        int floorTokens = 0, walls = 0;
+        int floorTokens = 0;
         foreach (var text in LayoutToken.Split(layout))
         {
             var token = LayoutToken.Parse(text);
@@ -50,11 +48,8 @@ public sealed class LevelModel
                     floorTokens++;
                     if (seen.Add(pos)) squares.Add(pos);
                     break;
-                case "w":
-                    walls++;
-                    break;
                 case "b":
-                    balls.Add(new BallStart(pos, new GameMechanic().Moves, FromLayout: true));
+                    balls.Add(new BallStart(pos, GameMechanic.DefaultMoves, FromLayout: true));
                     break;
             }
         }
@@ -62,7 +57,7 @@ public sealed class LevelModel
         var items = level.itm.Count == 0
             ? new List<LevelItemJson> { new() { type = "ball", row = 0, column = 0 } }
             : level.itm;
-        var model = new LevelModel(squares, balls, walls);
+        var model = new LevelModel(squares, balls);
         foreach (var item in items)
         {
             var pos = new GridPos(item.row, item.column);

@@ -88,8 +88,6 @@ public sealed class SolverState
     public ulong Unowned { get; private set; }
 
     public int MovesOf(int ball) => _moves[ball];
-    public int PathLength(int ball) => _pathLength[ball];
-    public int OwnerOf(int square) => _owner[square];
 
     public GridPos PositionOf(int ball) =>
         _pathLength[ball] > 0 ? Level.Squares[_path[ball][_pathLength[ball] - 1]] : Level.Balls[ball].Position;

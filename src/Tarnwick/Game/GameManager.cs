@@ -134,7 +134,8 @@ public partial class GameManager
 
     private void OnFingerDown(Finger finger) => _select?.Select(finger.ScreenPosition);
 
-    private void OnFingerUp(Finger finger) => _ = finger;
+    // A lifted finger changes nothing: the selection is made on the way down.
+    private void OnFingerUp(Finger finger) { }
 
     /// <summary>The manager's object with the paint canvas, the brush and the two sounds, holding
     /// on to the rig's end camera.</summary>

@@ -54,5 +54,6 @@ public static class GameScene
         GameManager._balls.Clear();
         GameManager.ResetFlow();
         GameMusic._instance = null;
+        UICanvas._instance = null;
     }
 }

@@ -20,6 +20,9 @@ namespace Tarnwick.Mechanic;
 /// </summary>
 public class GameMechanic : Item
 {
+    /// <summary>The count of a ball whose level record gives none (a ball of the layout text).</summary>
+    internal const int DefaultMoves = 10;
+
     private const float BackDuration = 0.25f;
     private const float SettleDuration = 0.1f;
     private const float StackStagger = 0.1f;
@@ -42,7 +45,7 @@ public class GameMechanic : Item
     private const float ColliderDepthPerBlock = 0.42f;
 
     public TextLabel? Text;
-    public int Moves = 10;
+    public int Moves = DefaultMoves;
     public Template? Block;
     public Material? Ball;
     public Material? Ball2;
@@ -92,7 +95,7 @@ public class GameMechanic : Item
     /// <summary>The ball under the player's control; a ball that no longer exists counts as none.</summary>
     public static GameMechanic? Selected
     {
-        get => _selectedBall;
+        get => _selectedBall.Exists() ? _selectedBall : null;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -410,7 +413,6 @@ public class GameMechanic : Item
 
     private void UpdateVisual(bool force)
     {
-        _ = force;
         ApplyPrevAnimation(0f);
         if (_collider is not null) _collider.Size = new Vector3(1, 1, Moves * ColliderDepthPerBlock);
         if (Text is not null)

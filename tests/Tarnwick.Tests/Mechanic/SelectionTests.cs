@@ -73,4 +73,15 @@ public class SelectionTests
         Assert.Same(a, GameMechanic.Selected);
         Assert.All(a.Blocks, b => Assert.Equal(50f, b.Transform.LocalScale.X, 2));
     }
+
+    [Fact]
+    public void A_selected_ball_whose_object_is_gone_counts_as_no_selection()
+    {
+        using var game = TwoBalls();
+        var a = game.Balls[0];
+        Assert.Same(a, GameMechanic.Selected);
+        a.GameObject.Destroy();
+        game.Step();
+        Assert.Null(GameMechanic.Selected);
+    }
 }

@@ -14,7 +14,11 @@ public static class GameProcess
     public static Result Run(params string[] args) => Run(unset: Array.Empty<string>(), args);
 
     /// <summary>Runs the game with the named environment variables removed.</summary>
-    public static Result Run(IEnumerable<string> unset, params string[] args)
+    public static Result Run(IEnumerable<string> unset, params string[] args) =>
+        Run(unset.ToDictionary(name => name, _ => (string?)null), args);
+
+    /// <summary>Runs the game with environment variables set, or removed where the value is null.</summary>
+    public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -23,7 +27,11 @@ public static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        foreach (var name in unset) start.Environment.Remove(name);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         start.ArgumentList.Add(ProgramPath);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");

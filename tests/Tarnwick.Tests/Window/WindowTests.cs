@@ -80,7 +80,11 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal("Menu", dump.GetProperty("screen").GetString());
         Assert.Equal("corner", dump.GetProperty("level").GetString());
-        Assert.Contains("\"game_finished\"", File.ReadAllText(Path.Combine(_dir.File("data"), "events.jsonl")));
+        var events = File.ReadAllLines(Path.Combine(_dir.File("data"), "events.jsonl"))
+            .Select(line => JsonDocument.Parse(line).RootElement)
+            .Select(e => (e.GetProperty("kind").GetString()!, e.GetProperty("arguments").GetProperty("level").GetString()!))
+            .ToArray();
+        Assert.Equal(new[] { ("game_started", "Level 1"), ("game_finished", "Level 1"), ("game_started", "Level 2") }, events);
     }
 
     private static IEnumerable<(byte R, byte G, byte B)> Pixels(PngImage image, float left, float top, float right, float bottom)

@@ -1,3 +1,0 @@
-namespace Tarnwick.Board;
-
-internal static class Placeholder { }
