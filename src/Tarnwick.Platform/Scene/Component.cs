@@ -8,24 +8,18 @@ namespace Tarnwick.Platform.Scene;
 /// </summary>
 public abstract class Component : SceneObject
 {
-    private bool _enabled = true;
-
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
     public Scene Scene => GameObject.Scene;
     public string Name => GameObject.Name;
 
     /// <summary>Disabled components get no Update or LateUpdate; renderers are not drawn.</summary>
-    public bool Enabled
-    {
-        get => _enabled;
-        set => _enabled = value;
-    }
+    public bool Enabled { get; set; } = true;
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    internal bool Started { get; set; }
+    internal bool HasStarted { get; set; }
 
     /// <summary>Runs as the component is added, before the caller writes any field.</summary>
     protected internal virtual void Awake() { }

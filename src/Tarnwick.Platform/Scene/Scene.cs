@@ -84,7 +84,7 @@ public sealed class Scene
                 {
                     if (c.IsDestroyed) { progressed = true; continue; }
                     if (!c.IsActiveAndEnabled) { _starting.Add(c); continue; }
-                    c.Started = true;
+                    c.HasStarted = true;
                     progressed = true;
                     Guard(c, static x => x.Start());
                 }
@@ -210,7 +210,7 @@ public sealed class Scene
         for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, hook);
+            if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, hook);
         }
     }
 
