@@ -35,5 +35,11 @@ public static class LevelsCommandLine
             error.WriteLine("error: " + e.Message);
             return ExitCodes.BadInput;
         }
+        // A file a command writes can still fail at the disk: the designer gets the one line, not a trace.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine("error: " + e.Message);
+            return ExitCodes.BadInput;
+        }
     }
 }

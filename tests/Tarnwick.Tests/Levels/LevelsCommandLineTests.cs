@@ -140,6 +140,18 @@ public sealed class LevelsCommandLineTests : CleanServices
     }
 
     [Fact]
+    public void A_level_file_the_disk_refuses_gets_one_line_and_exit_two()
+    {
+        var taken = _dir.File("taken.json");
+        Directory.CreateDirectory(taken);
+        var (code, lines, err) = Run("generate", "--size", "3", "--balls", "1", "--seed", "1", "--out", taken);
+        Assert.Equal(ExitCodes.BadInput, code);
+        Assert.Single(err);
+        Assert.StartsWith("error: ", err[0]);
+        Assert.DoesNotContain(lines, l => l.StartsWith("wrote", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Show_draws_floor_walls_balls_and_pickups()
     {
         var path = Write("show.json", "{\"dt\":\"f:0x0,f:0x1,w:1x0,f:1x1\",\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0,\"val\":\"3\"},{\"type\":\"moves\",\"row\":1,\"column\":1,\"val\":\"*2\"}]}");
