@@ -8,6 +8,7 @@ public static class AudioClipLength
 {
     private static readonly Dictionary<string, float> Cache = new();
 
+    /// <summary>The clip's length in seconds; 1 s when its file is not a readable WAV.</summary>
     public static float Of(AudioClip clip)
     {
         lock (Cache)

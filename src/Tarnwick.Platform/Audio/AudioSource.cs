@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
     private AudioClip? _clip;
     private bool _paused;
 
+    /// <summary>The clip to play; changing it stops the source and rewinds.</summary>
     public AudioClip? Clip
     {
         get => _clip;
@@ -26,7 +27,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Loudness from 0 (silent) to 1 (as recorded).</summary>
     public float Volume { get; set; } = 1f;
+    /// <summary>Starts over at the end instead of stopping.</summary>
     public bool Loop { get; set; }
     public bool IsPlaying { get; private set; }
 
@@ -49,6 +52,7 @@ public sealed class AudioSource : Component
         Device?.Play(this);
     }
 
+    /// <summary>Holds the clip where it is; <see cref="Play"/> resumes it.</summary>
     public void Pause()
     {
         if (!IsPlaying) return;
@@ -57,6 +61,7 @@ public sealed class AudioSource : Component
         Device?.Pause(this);
     }
 
+    /// <summary>Ends playback and rewinds to the start.</summary>
     public void Stop()
     {
         IsPlaying = false;

@@ -14,6 +14,7 @@ public sealed class TargetGroup : Component
     /// group's own position when there are none.</summary>
     public Bounds Bounds { get; private set; }
 
+    /// <summary>Frames the transform too; adding it twice changes nothing.</summary>
     public void AddMember(Transform member)
     {
         if (!_members.Contains(member)) _members.Add(member);

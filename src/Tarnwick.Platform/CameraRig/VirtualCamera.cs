@@ -38,6 +38,7 @@ public sealed class VirtualCamera : Component
     /// <summary>The state computed last.</summary>
     public CameraState State { get; private set; }
 
+    /// <summary>Runs the extension after each stage of this camera's pipeline, once however often it is added.</summary>
     public void AddExtension(CameraExtension extension)
     {
         if (_extensions.Contains(extension)) return;
@@ -45,6 +46,7 @@ public sealed class VirtualCamera : Component
         extension.VirtualCamera = this;
     }
 
+    /// <summary>Takes the extension out of this camera's pipeline.</summary>
     public void RemoveExtension(CameraExtension extension)
     {
         if (_extensions.Remove(extension)) extension.VirtualCamera = null;

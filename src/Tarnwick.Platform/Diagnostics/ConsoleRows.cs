@@ -15,6 +15,7 @@ public static class ConsoleRows
 
     private const int TabWidth = 4;
 
+    /// <summary>The colour a line of that level is drawn in outside its own markup.</summary>
     public static Color TintOf(LogLevel level) => level switch
     {
         LogLevel.Warning => WarningTint,

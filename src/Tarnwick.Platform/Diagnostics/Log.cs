@@ -19,12 +19,14 @@ public static class Log
     /// <summary>Write lines to standard output; tests turn it off.</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>The latest lines, oldest first; older ones are dropped past a few thousand.</summary>
     public static IReadOnlyList<LogLine> Lines => Kept;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>Writes the exception's type, message and stack; a reflection wrapper is unwrapped to its cause.</summary>
     public static void Exception(Exception e)
     {
         if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
@@ -39,6 +41,7 @@ public static class Log
         _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
+    /// <summary>Stops writing to the log file, if one is open.</summary>
     public static void CloseFile()
     {
         _file?.Dispose();
@@ -52,6 +55,7 @@ public static class Log
         LineWritten = null;
     }
 
+    /// <summary>Whether a kept line contains the text, case and markup included.</summary>
     public static bool Contains(string fragment)
     {
         lock (Kept) return Kept.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));

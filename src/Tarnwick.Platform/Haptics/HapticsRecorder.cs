@@ -13,6 +13,7 @@ public sealed class HapticsRecorder
     /// <summary>Every pulse requested during this run, oldest first.</summary>
     public IReadOnlyList<HapticType> Pulses => _pulses;
 
+    /// <summary>Records a pulse of that strength.</summary>
     public void Pulse(HapticType type)
     {
         if (_pulses.Count == 0) Log.Info("[haptics] no haptics on this machine; pulses are not felt");

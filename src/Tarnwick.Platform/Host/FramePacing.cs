@@ -9,6 +9,7 @@ public static class FramePacing
     /// <summary>Vertical blanks to wait per frame; 0 lets the frame-rate target pace the frames.</summary>
     public static int VSyncCount { get; set; } = 1;
 
+    /// <summary>Back to no frame-rate target and one vertical blank per frame.</summary>
     public static void Reset()
     {
         TargetFps = 0;

@@ -9,6 +9,7 @@ public sealed class UrlOpener
 {
     public UrlOpener(bool headless) => IsHeadless = headless;
 
+    /// <summary>Addresses are only logged, never handed to the desktop.</summary>
     public bool IsHeadless { get; }
 
     /// <summary>Opens the address; the system's answer is not awaited and a failure is only logged.</summary>

@@ -7,6 +7,7 @@ namespace Tarnwick.Platform.Input;
 /// <summary>Selects the nearest selectable whose box collider lies under a screen point, seen from the main camera.</summary>
 public sealed class SelectByFinger : Component
 {
+    /// <summary>Selects what lies under the screen point (pixels, origin top left); a touch on nothing changes nothing.</summary>
     public void Select(Vector2 screenPoint)
     {
         var camera = Camera.Main;

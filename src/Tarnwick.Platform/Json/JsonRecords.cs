@@ -37,8 +37,10 @@ public static class JsonRecords
         }
     }
 
+    /// <summary>The record as compact JSON.</summary>
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
+    /// <summary>The record as compact JSON, written as the given type.</summary>
     public static string Write(object value, Type type) => JsonSerializer.Serialize(value, type, Options);
 
     /// <summary>Vectors as objects with the keys "x", "y" and "z".</summary>

@@ -7,10 +7,13 @@ namespace Tarnwick.Platform.Painting;
 public sealed class Brush : Component
 {
     public Resources.Texture? Texture { get; set; }
+    /// <summary>Size factor of each print.</summary>
     public float Scale { get; set; } = 1f;
+    /// <summary>Turn of the next print, in degrees.</summary>
     public float RotationAngle { get; set; }
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Leaves one print on the canvas with the brush's current look; nothing when the canvas is gone.</summary>
     public void Paint(PaintCanvas canvas, Vector3 worldPosition)
     {
         if (!canvas.Exists()) return;

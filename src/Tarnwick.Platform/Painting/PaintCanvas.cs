@@ -15,6 +15,7 @@ public sealed class PaintCanvas : Component
     /// <summary>Counts erasures, so a renderer that caches the canvas knows when to start over.</summary>
     public int Generation { get; private set; }
 
+    /// <summary>Removes every splat.</summary>
     public void Erase()
     {
         _splats.Clear();

@@ -6,7 +6,9 @@ namespace Tarnwick.Platform.Physics;
 /// <summary>A box in the object's local units (centre and size), carried along by the object's transform.</summary>
 public sealed class BoxCollider : Component
 {
+    /// <summary>Centre of the box in the object's local units.</summary>
     public Vector3 Center { get; set; }
+    /// <summary>Edge lengths of the box in the object's local units.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
     /// <summary>A trigger reports contacts and is never pushed or pushes.</summary>

@@ -9,6 +9,7 @@ namespace Tarnwick.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The camera the game is seen through; set by whoever builds the camera rig.</summary>
     public static Camera? Main { get; set; }
 
     /// <summary>Vertical field of view in degrees.</summary>
@@ -20,8 +21,10 @@ public sealed class Camera : Component
     /// <summary>Screen size in pixels; the host keeps it up to date.</summary>
     public static Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>Width over height of the screen; 1 for a screen with no height.</summary>
     public float Aspect => ScreenSize.Y <= 0 ? 1f : ScreenSize.X / ScreenSize.Y;
 
+    /// <summary>The direction the camera looks, in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Transform.Rotation);
 
@@ -50,6 +53,7 @@ public sealed class Camera : Component
         return ray.Origin + ray.Direction * (along <= 1e-6f ? screen.Z : screen.Z / along);
     }
 
+    /// <summary>The ray from the near plane through a screen pixel, with a unit direction.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
         Matrix4x4.Invert(View * Projection, out var inverse);

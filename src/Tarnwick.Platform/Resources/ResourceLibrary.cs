@@ -15,11 +15,13 @@ public sealed class ResourceLibrary
 
     public ResourceLibrary(string root) => Root = Path.GetFullPath(root);
 
+    /// <summary>The folder of the packed files, as a full path.</summary>
     public string Root { get; }
 
     /// <summary>Counts lookups that reached the store; the cache above keeps repeats away.</summary>
     public int Lookups { get; private set; }
 
+    /// <summary>Registers a template built in code under a resource path.</summary>
     public void AddTemplate(string path, Func<Template> create) => _templates[path] = create;
 
     /// <summary>Templates under a prefix built on demand from the rest of the path (art as data).</summary>
@@ -29,6 +31,7 @@ public sealed class ResourceLibrary
     public void AddTextOverride(Func<string, bool> matches, string folder) =>
         _textOverrides.Add((matches, Path.GetFullPath(folder)));
 
+    /// <summary>The resource of that type at the path (Template, TextAsset, Texture or AudioClip), or none.</summary>
     public object? Load(string path, Type type)
     {
         if (!ResourcePath.IsSafe(path)) return null;

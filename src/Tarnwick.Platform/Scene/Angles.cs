@@ -8,11 +8,13 @@ public static class Angles
     public const float DegToRad = MathF.PI / 180f;
     public const float RadToDeg = 180f / MathF.PI;
 
+    /// <summary>The rotation of those angles in degrees.</summary>
     public static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
 
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 
+    /// <summary>Angles in degrees, each in 0..360, that give back the rotation.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
         // Inverse of the y-x-z composition above.

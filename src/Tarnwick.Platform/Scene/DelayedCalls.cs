@@ -11,6 +11,7 @@ public sealed class DelayedCalls
 
     internal DelayedCalls(Scene scene) => _scene = scene;
 
+    /// <summary>Calls the component's parameterless method of that name once the delay has passed; an unknown name is logged.</summary>
     public void Schedule(Component target, string methodName, float delaySeconds)
     {
         var method = target.GetType().GetMethod(methodName,

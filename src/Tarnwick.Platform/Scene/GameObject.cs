@@ -20,8 +20,10 @@ public sealed class GameObject : SceneObject
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>This object's own flag, whatever its parents say.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Active itself, every parent active, and not destroyed.</summary>
     public bool ActiveInHierarchy
     {
         get
@@ -37,6 +39,7 @@ public sealed class GameObject : SceneObject
     /// <summary>Adds a component; its Awake runs before this returns.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
+    /// <summary>Adds a component made by the caller; its Awake runs before this returns.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
         component.GameObject = this;
@@ -45,6 +48,7 @@ public sealed class GameObject : SceneObject
         return component;
     }
 
+    /// <summary>The first live component of this object of that type, or none.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -67,6 +71,7 @@ public sealed class GameObject : SceneObject
         return null;
     }
 
+    /// <summary>Every live component of that type on this object and below, depth first.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

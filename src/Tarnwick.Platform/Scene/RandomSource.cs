@@ -7,6 +7,7 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => _random = new Random(seed);
 
+    /// <summary>Starts the sequence over from a new seed.</summary>
     public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>A whole number in [min, maxExclusive).</summary>

@@ -43,6 +43,7 @@ public sealed class Scene
     public InputSystem Input { get; }
     public UiSystem Ui { get; }
     public DelayedCalls DelayedCalls { get; }
+    /// <summary>The objects without a parent, in the order they became roots.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
     /// <summary>Raised after every LateUpdate of the frame, before end-of-frame removals: the
@@ -114,6 +115,7 @@ public sealed class Scene
     /// <summary>The first object in the scene with that name, searched depth first.</summary>
     public GameObject? Find(string name) => AllObjects().FirstOrDefault(o => o.Name == name);
 
+    /// <summary>The first component of that type in the scene, searched depth first; none when there is none.</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
         foreach (var o in AllObjects())

@@ -19,6 +19,7 @@ public sealed class Template
     /// <summary>Assets every copy shares, by name (for example the materials of a ball).</summary>
     public Dictionary<string, object> Shared { get; } = new();
 
+    /// <summary>The shared asset under the key, made on first use.</summary>
     public T GetShared<T>(string key, Func<T> create) where T : class
     {
         if (!Shared.TryGetValue(key, out var value))

@@ -48,6 +48,7 @@ public sealed class Transform
         set => LocalRotation = Angles.FromEuler(value);
     }
 
+    /// <summary>Local space to world space, recomputed only after a change above or here.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
@@ -63,12 +64,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
@@ -78,8 +81,10 @@ public sealed class Transform
     /// <summary>The product of the scales up the chain; exact while rotations are axis-aligned.</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
 
+    /// <summary>A point of local space in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>A point of world space in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(LocalToWorld, out var inverse);

@@ -32,6 +32,7 @@ public sealed class SettingsStore
     /// <summary>The stored integer, or the default when the key is absent.</summary>
     public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <summary>Whether a value is stored under the key.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <summary>Stores the value and writes the file at once.</summary>

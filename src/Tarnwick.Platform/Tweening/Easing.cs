@@ -3,6 +3,7 @@ namespace Tarnwick.Platform.Tweening;
 /// <summary>The ease curves, mapping progress 0..1 to eased progress 0..1.</summary>
 public static class Easing
 {
+    /// <summary>The eased progress of linear progress t in 0..1.</summary>
     public static float Evaluate(Ease ease, float t) => ease switch
     {
         Ease.Linear => t,

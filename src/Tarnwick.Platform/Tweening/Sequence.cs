@@ -21,6 +21,7 @@ public sealed class Sequence : Tween
     /// <summary>Places the tween at the start of the member appended last.</summary>
     public Sequence Join(Tween tween) => Place(tween, _lastStart);
 
+    /// <summary>Adds a pause at the end of the timeline.</summary>
     public Sequence AppendInterval(float seconds)
     {
         Duration += MathF.Max(0f, seconds);

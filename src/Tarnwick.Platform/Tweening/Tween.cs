@@ -45,6 +45,7 @@ public abstract class Tween
     /// <summary>Neither complete nor killed.</summary>
     public bool IsActive => !IsComplete && !_killed;
 
+    /// <summary>Ran to its end (a killed tween never completes).</summary>
     public bool IsComplete { get; private set; }
 
     /// <summary>The engine that made it, which finds it by its target.</summary>
@@ -58,6 +59,7 @@ public abstract class Tween
 
     private float RunTime => _loops < 0 ? float.PositiveInfinity : Duration * _loops;
 
+    /// <summary>Waits that long before starting; negative counts as none.</summary>
     public Tween SetDelay(float seconds)
     {
         Delay = MathF.Max(0f, seconds);
@@ -80,6 +82,7 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Tags the tween, so that <see cref="TweenEngine.KillTarget"/> finds it.</summary>
     public Tween SetTarget(object target)
     {
         var old = Target;
@@ -102,6 +105,7 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Runs once when the tween reaches its end, not when it is killed.</summary>
     public Tween OnComplete(Action action)
     {
         _onComplete += action;

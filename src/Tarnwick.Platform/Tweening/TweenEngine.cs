@@ -33,6 +33,7 @@ public sealed class TweenEngine
     public Tween Move(Transform transform, Vector3 worldTo, float duration) =>
         Add(new MoveTween(transform, worldTo, duration, local: false));
 
+    /// <summary>Moves to a position in the parent's space.</summary>
     public Tween LocalMove(Transform transform, Vector3 localTo, float duration) =>
         Add(new MoveTween(transform, localTo, duration, local: true));
 
@@ -60,6 +61,7 @@ public sealed class TweenEngine
     public Tween To(Func<float> get, Action<float> set, float to, float duration) =>
         Add(new FloatTween(get, set, to, duration));
 
+    /// <summary>Drives any 2D value; the start value is read through <paramref name="get"/> when the tween starts.</summary>
     public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) =>
         Add(new Vector2Tween(get, set, to, duration));
 

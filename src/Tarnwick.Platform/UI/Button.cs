@@ -9,11 +9,13 @@ namespace Tarnwick.Platform.UI;
 /// </summary>
 public sealed class Button : Component
 {
+    /// <summary>Raised by a completed click on an interactable button.</summary>
     public event Action? Clicked;
 
     /// <summary>A button that is not interactable still catches the pointer but never clicks.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>How the pointer relates to the button, set by the interface as the pointer moves and presses.</summary>
     public ButtonLook Look { get; internal set; }
 
     public Color NormalTint { get; set; } = Color.White;
@@ -29,6 +31,7 @@ public sealed class Button : Component
         _ => NormalTint,
     };
 
+    /// <summary>Runs the action on every click.</summary>
     public void AddListener(Action listener) => Clicked += listener;
 
     /// <summary>Runs every listener, as a completed click does; a listener that throws is logged and the rest still run.</summary>

@@ -11,12 +11,14 @@ public sealed class Canvas : Component
 {
     private float _alpha = 1f;
 
+    /// <summary>Opacity of the whole subtree, held within 0..1; NaN counts as 0.</summary>
     public float Alpha
     {
         get => _alpha;
         set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Stands in the scene with the objects around it rather than over the screen.</summary>
     public bool IsWorldSpace { get; set; }
 
     /// <summary>Draw order among screen canvases; higher on top.</summary>

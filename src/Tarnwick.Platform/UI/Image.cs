@@ -11,6 +11,7 @@ public sealed class Image : Component
     /// <summary>Multiplies the texture; the whole colour when there is none.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The picture drawn over the rectangle, or none for a plain colour.</summary>
     public Texture? Sprite { get; set; }
 
     /// <summary>Draw only the left <see cref="FillAmount"/> share of the rectangle.</summary>

@@ -10,6 +10,7 @@ public sealed class TextLabel : Component
 
     /// <summary>Height of a line in canvas units (world units on a world canvas).</summary>
     public float FontSize { get; set; } = 32f;
+    /// <summary>Where the lines sit across the label's rectangle.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Bold { get; set; }
 

@@ -13,6 +13,7 @@ public static class UiLayout
     // The interface is laid out on the main thread only; one scratch list serves every call.
     private static readonly List<Canvas> Roots = new();
 
+    /// <summary>The visible elements in draw order, in a new list.</summary>
     public static List<UiElement> Collect(Scene.Scene scene)
     {
         var elements = new List<UiElement>();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
 
@@ -64,7 +63,7 @@ public sealed class LevelModel
             switch (item.type)
             {
                 case "ball":
-                    balls.Add(new BallStart(pos, item.val is null ? floorTokens : ParseCount(item.val), FromLayout: false));
+                    balls.Add(new BallStart(pos, item.val is null ? floorTokens : LevelGenerator.ParseCount(item.val), FromLayout: false));
                     break;
                 case "moves":
                     model._pickups.TryAdd(pos, PickupOperation.Parse(item.val ?? ""));
@@ -73,9 +72,4 @@ public sealed class LevelModel
         }
         return model;
     }
-
-    private static int ParseCount(string val) =>
-        int.TryParse(val, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
-            ? n
-            : throw new FormatException($"a ball's count \"{val}\" is not a whole number");
 }

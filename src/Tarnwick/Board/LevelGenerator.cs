@@ -206,7 +206,8 @@ public sealed partial class LevelGenerator : Component
     private static Template RequireTemplate(string path) =>
         CResources.Load<Template>(path) ?? throw new InvalidOperationException($"the template \"{path}\" is missing from the packed resources");
 
-    private static int ParseCount(string val) =>
+    /// <summary>A ball's count as the level record writes it; the solver's model reads it the same way.</summary>
+    internal static int ParseCount(string val) =>
         int.TryParse(val, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n
             : throw new FormatException($"a ball's count \"{val}\" is not a whole number");
