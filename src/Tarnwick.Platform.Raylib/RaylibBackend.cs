@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IGameBackend
     private readonly RaylibAudioDevice? _audio;
     private bool _firstFrame = true;
     private bool _fedOnce;
+    private DeviceSnapshot _lastFed;
     private (int Fps, int VSync) _pacing = (-1, -1);
     private int _rendered;
     private bool _disposed;
@@ -66,9 +67,7 @@ public sealed class RaylibBackend : IGameBackend
     /// none takes the last frame, drawn once more as the window closes.</summary>
     public int? ScreenshotFrame { get; set; }
 
-    /// <summary>The devices as last read, at the start of the current frame.</summary>
-    public DeviceSnapshot Devices { get; private set; }
-
+    /// <summary>What draws the frames; the benchmark reads its cache figures.</summary>
     public SceneRenderer Renderer => _renderer;
 
     public float NextFrameSeconds()
@@ -89,8 +88,8 @@ public sealed class RaylibBackend : IGameBackend
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         var devices = _devices.Read();
         // Fed only when something changed, so a scripted run's state is not overwritten by an idle mouse.
-        if (_fedOnce && devices == Devices) { _audio?.Update(); return; }
-        Devices = devices;
+        if (_fedOnce && devices == _lastFed) { _audio?.Update(); return; }
+        _lastFed = devices;
         _fedOnce = true;
         scene.Input.Feed(devices);
         _audio?.Update();

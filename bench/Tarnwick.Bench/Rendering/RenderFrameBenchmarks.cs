@@ -45,6 +45,9 @@ public class RenderFrameBenchmarks
         // Let the build settle, the camera frame the board and the still parts join their cached meshes.
         new GameHost(_scene, _backend).Run(90);
         _bare = new BareCubeLoop(_scene, Path.Combine(GameScene.PackedResourcesRoot, "Fonts", "DejaVuSans.ttf"));
+        var meshes = _backend.Renderer.Meshes;
+        Console.WriteLine($"// {Level}: {_bare.CubeCount} cubes and {_bare.LabelCount} labels; the game draws {meshes.StaticCount} " +
+                          $"from cached meshes ({meshes.RegionRebuilds} region builds while settling) and batches {meshes.MovingCount} per frame");
     }
 
     [Benchmark(Baseline = true, Description = "bare raylib loop")]

@@ -30,9 +30,8 @@ public sealed class SceneRenderer : IDisposable
         _ui = new UiRenderer(_fonts, _textures);
     }
 
+    /// <summary>The cached shapes, for a look at how much of the scene is drawn from cache.</summary>
     public SceneMeshCache Meshes => _meshes;
-    public FontSet Fonts => _fonts;
-    public TextureCache Textures => _textures;
 
     public void Draw(Scene.Scene scene)
     {

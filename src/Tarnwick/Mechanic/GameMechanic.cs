@@ -433,7 +433,7 @@ public class GameMechanic : Item
             p.Y = random.Range(-EndSplashSpread, EndSplashSpread);
             Splash(p, random.Range(0f, 360f));
             GameManager.Instance?.CameraEnd?.SetActive(true);
-        }).OnComplete(DoEnd);
+        }).SetTarget(GameObject).OnComplete(DoEnd);   // a rebuild destroys the ball and so ends this too
     }
 
     public void DoEnd()

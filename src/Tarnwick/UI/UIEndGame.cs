@@ -40,11 +40,16 @@ public class UIEndGame : UIScreen
 
     internal GameObject? _emojiObj;
 
+    // The screen stays clickable while it fades out: one continue per showing, so a double click
+    // does not skip a level.
+    private bool _continued;
+
     // Scene references are written after creation, so the button is wired before the first frame.
     protected override void Start() => NoThanks.AddListener(OnNoThanksClick);
 
     public override void Show()
     {
+        _continued = false;
         Confetti.SetActive(true);
         CompletedText.Text = _completedText[Scene.Random.Range(0, _completedText.Count)];
         CompletedText.Color = PraiseColor(GameManager.Color);
@@ -79,6 +84,8 @@ public class UIEndGame : UIScreen
 
     private void OnNoThanksClick()
     {
+        if (_continued) return;
+        _continued = true;
         Confetti.SetActive(false);
         GameManager.LoadNext();
         UICanvas.BackToMenu();

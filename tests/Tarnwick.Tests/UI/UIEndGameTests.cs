@@ -119,4 +119,21 @@ public class UIEndGameTests
         Assert.Equal("Level 2", menu.Level.Text);
         Assert.Equal(GameManager.Color, menu.Progress.Color);
     }
+
+    [Fact]
+    public void Clicking_continue_again_while_the_screen_fades_out_skips_no_level()
+    {
+        using var game = new PlayScene(("white", White), ("red", Red), ("third", White));
+        Win(game);
+        UiPress.Press(game.Scene, "NoThanks");
+        UiPress.Press(game.Scene, "NoThanks");
+        game.Step(3);
+        UiPress.Press(game.Scene, "NoThanks");
+        Assert.Equal(1, GameOptions.Level);
+
+        game.RunUntil(() => Manager.Menu.GameObject.ActiveSelf && Manager.Menu.Canvas.Alpha >= 1f, 90);
+        Win(game);
+        UiPress.Press(game.Scene, "NoThanks");
+        Assert.Equal(2, GameOptions.Level);
+    }
 }
