@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Platform.CameraRig;
-using Tarnwick.Platform.Rendering;
 
 namespace Tarnwick.Board;
 
@@ -25,10 +24,6 @@ public sealed class CameraFollowObject : CameraExtension
         public float m_previousFrameZoom;
     }
 
-    /// <summary>The world point the main camera shows at screen point (w, w, w), kept for the debug
-    /// console: the log has no level quiet enough for a line every frame.</summary>
-    public Vector3 DebugScreenPointWorld { get; private set; }
-
     public override float GetMaxDampTime() => m_Damping;
 
     public override void PostPipelineStageCallback(VirtualCamera vcam, CameraStage stage, ref CameraState state, float deltaTime)
@@ -36,8 +31,6 @@ public sealed class CameraFollowObject : CameraExtension
         var extra = GetExtraState<VcamExtraState>(vcam);
         if (deltaTime < 0f || !vcam.PreviousStateIsValid) extra.m_previousFrameZoom = state.FieldOfView;
         if (stage != CameraStage.Body) return;
-
-        if (Camera.Main is { } main) DebugScreenPointWorld = main.ScreenToWorldPoint(new Vector3(m_Width, m_Width, m_Width));
 
         float w = MathF.Max(m_Width, 0f);
         float d = Vector3.Distance(state.CorrectedPosition, state.ReferenceLookAt);
