@@ -14,9 +14,6 @@ public sealed class SelectByFinger : Component
         if (!camera.Exists()) return;
         // Only selectables count, so scenery in front of a ball never swallows the touch.
         var hit = Scene.Physics.Raycast(camera.ScreenPointToRay(screenPoint), accept: static c => c.GetComponent<Selectable>() is { IsActiveAndEnabled: true });
-        var selectable = hit?.GameObject.GetComponent<Selectable>();
-        // A touch on nothing leaves the current selection alone.
-        if (selectable is null || !selectable.IsActiveAndEnabled) return;
-        selectable.IsSelfSelected = true;
+        if (hit?.GameObject.GetComponent<Selectable>() is { } selectable) selectable.IsSelfSelected = true;
     }
 }
