@@ -15,6 +15,7 @@ public sealed class UiRenderer
 
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;
+    private readonly List<UiElement> _elements = new();
 
     public UiRenderer(FontSet fonts, TextureCache textures)
     {
@@ -24,7 +25,8 @@ public sealed class UiRenderer
 
     public void Draw(Scene.Scene scene)
     {
-        foreach (var element in UiLayout.Collect(scene))
+        UiLayout.Collect(scene, _elements);
+        foreach (var element in _elements)
         {
             bool turned = element.RotationDegrees != 0f;
             if (turned)

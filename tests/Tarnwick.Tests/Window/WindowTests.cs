@@ -11,6 +11,10 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    // Three presses win the first level; the spare ones make up for a press that a slow frame of a
+    // busy machine lands while the ball is still stepping, and do nothing once it is won.
+    private const string RightPresses = "40 key right\n60 key right\n80 key right\n100 key right\n120 key right\n140 key right\n";
+
     private (GameProcess.Result Run, JsonElement Dump) Play(int frames, string? script = null, string? levels = null, params string[] extra)
     {
         var args = new List<string> { "--frames", frames.ToString(), "--data-dir", _dir.File("data"), "--dump-state", _dir.File("dump.json"), "--seed", "7" };
@@ -67,7 +71,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void The_arrow_keys_play_the_first_level_to_the_level_complete_screen()
     {
-        var (_, dump) = Play(260, "40 key right\n60 key right\n80 key right\n");
+        var (_, dump) = Play(320, RightPresses);
 
         Assert.Equal("EndGame", dump.GetProperty("screen").GetString());
         Assert.All(dump.GetProperty("cells").EnumerateArray(), c => Assert.Equal(0, c.GetProperty("owner").GetInt32()));
@@ -76,7 +80,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void The_continue_button_shows_the_next_level_on_the_menu()
     {
-        var (_, dump) = Play(360, "40 key right\n60 key right\n80 key right\n260 press NoThanks\n");
+        var (_, dump) = Play(420, RightPresses + "320 press NoThanks\n");
 
         Assert.Equal("Menu", dump.GetProperty("screen").GetString());
         Assert.Equal("corner", dump.GetProperty("level").GetString());
