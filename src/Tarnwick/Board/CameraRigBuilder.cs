@@ -29,7 +29,7 @@ public static class CameraRigBuilder
         var scene = generator.Scene;
         var rig = Child("camera", generator.Transform, scene);
         var group = rig.AddComponent<TargetGroup>();
-        foreach (var name in new[] { "LT", "LB", "RT", "RB" })
+        foreach (var name in new[] { "LT", "LB", "RT", "RB", LevelGenerator.HeadroomMarker })
             group.AddMember(Child(name, rig.Transform, scene).Transform);
         group.DoUpdate();
 

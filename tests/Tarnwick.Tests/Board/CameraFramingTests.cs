@@ -37,7 +37,21 @@ public class CameraFramingTests : IDisposable
         Assert.Equal(new Vector3(-200, 350, 0), rig.Find("LB")!.Position);
         Assert.Equal(new Vector3(200, -350, 0), rig.Find("RT")!.Position);
         Assert.Equal(new Vector3(200, 350, 0), rig.Find("RB")!.Position);
-        Assert.Equal(new Bounds(new Vector3(-200, -350, 0), new Vector3(200, 350, 0)), rig.GameObject.GetComponent<TargetGroup>()!.Bounds);
+        Assert.Equal(new Vector3(0, 0, -14), rig.Find(LevelGenerator.HeadroomMarker)!.Position);
+        Assert.Equal(new Bounds(new Vector3(-200, -350, -14), new Vector3(200, 350, 0)), rig.GameObject.GetComponent<TargetGroup>()!.Bounds);
+    }
+
+    [Fact]
+    public void The_headroom_marker_stands_as_high_as_the_tallest_starting_stack()
+    {
+        using var game = new BoardScene();
+        CameraRigBuilder.Build(game.Generator.GameObject);
+        var record = new LevelDataJson { cw = 100, ch = 100 };
+        record.itm.Add(new LevelItemJson { type = "ball", val = "3" });
+        record.itm.Add(new LevelItemJson { type = "ball", val = "12" });
+        record.itm.Add(new LevelItemJson { type = "moves", val = "+40" });
+        game.Generator.UpdateCamera(record);
+        Assert.Equal(new Vector3(0, 0, -134), game.Generator.Transform.Find("camera")!.Find(LevelGenerator.HeadroomMarker)!.Position);
     }
 
     [Fact]
@@ -85,14 +99,21 @@ public class CameraFramingTests : IDisposable
             scene.Step(1 / 60f);
             var level = generator.Transform.Find("level")!;
             var markers = generator.Transform.Find("camera")!.Children.Where(c => c.Name.Length == 2).Select(c => c.Position).ToList();
-            var points = level.Children.Where(c => c.Name is "cell" or "wall").Select(c => c.Position).Concat(markers);
+            var record = JsonRecords.Read<LevelDataJson>(CResources.Load<TextAsset>("Levels/" + id)!.Text)!;
+            // The top of every starting stack, where its count is drawn.
+            var stackTops = record.itm.Where(i => i.type == "ball")
+                .Select(i => new Vector3(record.cx + i.column * 50, record.cy + i.row * 50, -14 - 10 * int.Parse(i.val!)));
+            var points = level.Children.Where(c => c.Name is "cell" or "wall").Select(c => c.Position).Concat(markers).Concat(stackTops);
             foreach (var p in points)
             {
                 var s = rig.MainCamera.WorldToScreenPoint(p);
                 Assert.True(s.X >= 0 && s.X <= width && s.Y >= 0 && s.Y <= height, $"{id}: {p} shows at {s}");
             }
-            // Framed, not merely visible: the binding side of the markers' box fills most of the screen.
-            var onScreen = markers.Select(rig.MainCamera.WorldToScreenPoint).ToList();
+            // Framed, not merely visible: the binding side of the framed box fills most of the screen.
+            var bounds = rig.MainCamera.Scene.FindComponent<TargetGroup>()!.Bounds;
+            var corners = Enumerable.Range(0, 8).Select(k => new Vector3(
+                (k & 1) == 0 ? bounds.Min.X : bounds.Max.X, (k & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (k & 4) == 0 ? bounds.Min.Z : bounds.Max.Z));
+            var onScreen = corners.Select(rig.MainCamera.WorldToScreenPoint).ToList();
             float fill = MathF.Max((onScreen.Max(p => p.X) - onScreen.Min(p => p.X)) / width, (onScreen.Max(p => p.Y) - onScreen.Min(p => p.Y)) / height);
             Assert.InRange(fill, 0.85f, 0.91f);
         }
