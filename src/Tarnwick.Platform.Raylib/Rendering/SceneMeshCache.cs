@@ -6,7 +6,7 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// <summary>
 /// Keeps the scene's shapes on the GPU. A renderer that has stayed put (same placement, colour,
 /// shape and visibility) for a few frames joins the static mesh of its board region, which is
-/// rebuilt only when a member joins or leaves; everything else goes into one batch rebuilt
+/// rebuilt only when a member joins or leaves (leaving out the faces nobody can see); everything else goes into one batch rebuilt
 /// every frame. So a level's squares and walls cost one draw per region, whatever their number.
 /// </summary>
 public sealed class SceneMeshCache : IDisposable
@@ -21,7 +21,12 @@ public sealed class SceneMeshCache : IDisposable
     private readonly List<Tracked> _movingOrder = new();
     private readonly VertexBatch _moving = new();
     private readonly VertexBatch _translucent = new();
+    private readonly HiddenFaces _hidden = new();
+    private readonly List<Matrix4x4> _cubeWorlds = new();
+    private int[] _cubeMasks = Array.Empty<int>();
     private int _frame;
+    private float _eyeZ;
+    private float _nearestUnderside = float.PositiveInfinity;
 
     /// <summary>Regions rebuilt since the cache was made; lets a benchmark see that the board stays cached.</summary>
     public int RegionRebuilds { get; private set; }
@@ -29,9 +34,17 @@ public sealed class SceneMeshCache : IDisposable
     public int StaticCount { get; private set; }
     public int MovingCount { get; private set; }
 
-    public void Update(Scene.Scene scene)
+    /// <summary>Brings the cache up to date with the scene as seen from an eye at <paramref name="eye"/>.</summary>
+    public void Update(Scene.Scene scene, Vector3 eye)
     {
         _frame++;
+        _eyeZ = eye.Z;
+        // An eye that came round behind an underside left out sees it again after a rebuild.
+        if (eye.Z > _nearestUnderside - HiddenFaces.UndersideMargin * 0.5f)
+        {
+            _nearestUnderside = float.PositiveInfinity;
+            foreach (var region in _regions.Values) region.Dirty = true;
+        }
         _moving.Clear();
         _translucent.Clear();
         _movingOrder.Clear();
@@ -139,10 +152,24 @@ public sealed class SceneMeshCache : IDisposable
             _order.Clear();
             _order.AddRange(region.Members);
             NearestFirst(_order);
-            foreach (var t in _order) ShapeWriter.Write(region.Batch, t.Shape, t.World, t.Color);
+            FindHiddenFaces();
+            int cube = 0;
+            foreach (var t in _order)
+                ShapeWriter.Write(region.Batch, t.Shape, t.World, t.Color, t.Shape == MeshShape.Cube ? _cubeMasks[cube++] : 0);
             region.Batch.Upload();
             RegionRebuilds++;
         }
+    }
+
+    /// <summary>Which faces of the region's cubes (in <see cref="_order"/>) cannot be seen.</summary>
+    private void FindHiddenFaces()
+    {
+        _cubeWorlds.Clear();
+        foreach (var t in _order)
+            if (t.Shape == MeshShape.Cube) _cubeWorlds.Add(t.World);
+        if (_cubeMasks.Length < _cubeWorlds.Count) _cubeMasks = new int[_cubeWorlds.Count * 2];
+        float nearest = _hidden.Find(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubeWorlds), _cubeMasks, _eyeZ);
+        _nearestUnderside = MathF.Min(_nearestUnderside, nearest);
     }
 
     /// <summary>The camera looks along +z from the −z side: the smaller z, the nearer, and drawing

@@ -47,7 +47,7 @@ public sealed class SceneRenderer : IDisposable
         Begin3D(camera);
         // The view mirrors x, which turns every outward face's winding around on screen.
         Rlgl.SetCullFace(CullFront);
-        _meshes.Update(scene);
+        _meshes.Update(scene, camera.Transform.Position);
         _lit.SetFrame(camera.Transform.Position);
         _meshes.Draw(_lit.Material);
         Rlgl.DrawRenderBatchActive();

@@ -42,7 +42,11 @@ public static class ShapeWriter
         _ => CubeVertices,
     };
 
-    public static void Write(VertexBatch batch, MeshShape shape, in Matrix4x4 world, Raylib_cs.Color color)
+    public const int CubeFaceCount = 6;
+
+    /// <summary>Writes a shape; bit f of <paramref name="skippedFaces"/> leaves out face f of a cube
+    /// (in the order of <see cref="CubeFaceCorners"/>).</summary>
+    public static void Write(VertexBatch batch, MeshShape shape, in Matrix4x4 world, Raylib_cs.Color color, int skippedFaces = 0)
     {
         batch.Reserve(VerticesOf(shape));
         var order = world.GetDeterminant() < 0f ? MirroredQuadOrder : QuadOrder;
@@ -51,17 +55,27 @@ public static class ShapeWriter
             case MeshShape.Sphere: WriteSphere(batch, world, color, order); break;
             case MeshShape.Quad: WriteFace(batch, world, color, CubeFaces[5], 0f, order); break;
             default:
-                foreach (var face in CubeFaces) WriteFace(batch, world, color, face, 0.5f, order);
+                for (int f = 0; f < CubeFaceCount; f++)
+                    if ((skippedFaces & (1 << f)) == 0) WriteFace(batch, world, color, CubeFaces[f], 0.5f, order);
                 break;
         }
+    }
+
+    /// <summary>The four world corners of face f of a unit cube placed by <paramref name="world"/>.</summary>
+    public static void CubeFaceCorners(in Matrix4x4 world, int face, Span<Vector3> corners) =>
+        FaceCorners(world, CubeFaces[face], 0.5f, corners);
+
+    private static void FaceCorners(in Matrix4x4 world, (Vector3 N, Vector3 U, Vector3 V) face, float offset, Span<Vector3> corners)
+    {
+        for (int i = 0; i < 4; i++)
+            corners[i] = Vector3.Transform(face.N * offset + face.U * Corners[i].X + face.V * Corners[i].Y, world);
     }
 
     private static void WriteFace(VertexBatch batch, in Matrix4x4 world, Raylib_cs.Color color,
         (Vector3 N, Vector3 U, Vector3 V) face, float offset, int[] order)
     {
         Span<Vector3> p = stackalloc Vector3[4];
-        for (int i = 0; i < 4; i++)
-            p[i] = Vector3.Transform(face.N * offset + face.U * Corners[i].X + face.V * Corners[i].Y, world);
+        FaceCorners(world, face, offset, p);
         var edgeU = p[1] - p[0];
         var edgeV = p[3] - p[0];
         float width = edgeU.Length();
