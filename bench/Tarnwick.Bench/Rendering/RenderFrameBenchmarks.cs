@@ -47,7 +47,7 @@ public class RenderFrameBenchmarks
         _bare = new BareCubeLoop(_scene, Path.Combine(GameScene.PackedResourcesRoot, "Fonts", "DejaVuSans.ttf"));
         var meshes = _backend.Renderer.Meshes;
         Console.WriteLine($"// {Level}: {_bare.CubeCount} cubes and {_bare.LabelCount} labels; the game draws {meshes.StaticCount} " +
-                          $"from cached meshes ({meshes.RegionRebuilds} region builds while settling) and batches {meshes.MovingCount} per frame");
+                          $"from cached meshes ({meshes.StaticVertexCount} vertices, {meshes.RegionRebuilds} region builds while settling) and batches {meshes.MovingCount} per frame");
     }
 
     [Benchmark(Baseline = true, Description = "bare raylib loop")]

@@ -20,6 +20,7 @@ public sealed class FontSet : IDisposable
     private readonly Font _regular;
     private readonly Font _bold;
     private readonly bool _loaded;
+    private readonly List<(string Text, float Width, Raylib_cs.Color Color)> _runParts = new();
 
     public FontSet(string fontsFolder)
     {
@@ -61,8 +62,14 @@ public sealed class FontSet : IDisposable
         if (string.IsNullOrEmpty(text) || pixelSize <= 0.5f || color.A == 0) return;
         var font = Face(bold);
         float y = topLeft.Y;
-        foreach (var line in Drawable(text).Split('\n'))
+        string drawable = Drawable(text);
+        // Lines cut out one by one: a one-line label, the common case, draws its own string.
+        for (int start = 0; start <= drawable.Length;)
         {
+            int end = drawable.IndexOf('\n', start);
+            if (end < 0) end = drawable.Length;
+            string line = start == 0 && end == drawable.Length ? drawable : drawable[start..end];
+            start = end + 1;
             float width = Raylib_cs.Raylib.MeasureTextEx(font, line, pixelSize, 0f).X;
             float x = align switch
             {
@@ -80,13 +87,14 @@ public sealed class FontSet : IDisposable
     {
         if (runs.Count == 0 || pixelSize <= 0.5f || alpha <= 0f) return;
         var font = Face(bold);
-        var parts = new (string Text, float Width, Raylib_cs.Color Color)[runs.Count];
+        var parts = _runParts;
+        parts.Clear();
         float total = 0f;
         for (int i = 0; i < runs.Count; i++)
         {
             string text = Drawable(runs[i].Text);
             float width = Raylib_cs.Raylib.MeasureTextEx(font, text, pixelSize, 0f).X;
-            parts[i] = (text, width, RaylibColors.ToRaylib(runs[i].Color, alpha));
+            parts.Add((text, width, RaylibColors.ToRaylib(runs[i].Color, alpha)));
             total += width;
         }
         float x = align switch

@@ -19,7 +19,6 @@ public sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in vec4 vertexTangent;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 viewPosition;
@@ -34,8 +33,9 @@ public sealed class LitShader : IDisposable
 
         void main()
         {
-            vec3 position = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize(mat3(matModel) * vertexNormal);
+            // Batches hold world positions and unit normals already, drawn with no model transform.
+            vec3 position = vertexPosition;
+            vec3 n = vertexNormal;
             vec3 base = vertexColor.rgb * colDiffuse.rgb;
 
             float diffuse = max(dot(n, -lightDirection), 0.0);
@@ -44,7 +44,8 @@ public sealed class LitShader : IDisposable
             vec3 color = base * (ambient + keyColor * diffuse) * vertexTangent.z;
 
             vec3 toEye = normalize(viewPosition - position);
-            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
+            float facing = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+            float rim = facing * facing * facing;
             color += rim * 0.10 * skyColor;
 
             fragColor = vec4(color, vertexColor.a * colDiffuse.a);

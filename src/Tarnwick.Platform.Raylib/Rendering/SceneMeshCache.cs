@@ -34,6 +34,9 @@ public sealed class SceneMeshCache : IDisposable
     public int StaticCount { get; private set; }
     public int MovingCount { get; private set; }
 
+    /// <summary>Vertices held in the cached region meshes, hidden faces left out.</summary>
+    public int StaticVertexCount => _regions.Values.Sum(r => r.Batch.Count);
+
     /// <summary>Brings the cache up to date with the scene as seen from an eye at <paramref name="eye"/>.</summary>
     public void Update(Scene.Scene scene, Vector3 eye)
     {
