@@ -72,7 +72,9 @@ public sealed class LitShader : IDisposable
                 float bevel = min(2.6, 0.22 * min(fragSize.x, fragSize.y));
                 float pixel = 1.5 * max(fwidth(fragFace.x), fwidth(fragFace.y));
                 float width = max(bevel, pixel);
-                vec2 d = min(fragFace, fragSize - fragFace);
+                // A rectangle of joined faces repeats each face's edges.
+                vec2 cell = mod(fragFace, fragSize);
+                vec2 d = min(cell, fragSize - cell);
                 shade = mix(1.0 - 0.2 * (bevel / width), 1.0, smoothstep(0.0, width, min(d.x, d.y)));
             }
             finalColor = vec4(fragColor.rgb * shade, fragColor.a);

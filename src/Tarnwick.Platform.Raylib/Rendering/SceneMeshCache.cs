@@ -6,8 +6,9 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// <summary>
 /// Keeps the scene's shapes on the GPU. A renderer that has stayed put (same placement, colour,
 /// shape and visibility) for a few frames joins the static mesh of its board region, which is
-/// rebuilt only when a member joins or leaves (leaving out the faces nobody can see); everything else goes into one batch rebuilt
-/// every frame. So a level's squares and walls cost one draw per region, whatever their number.
+/// rebuilt only when a member joins or leaves: faces nobody can see are left out and equal faces
+/// side by side are joined. Everything else goes into one batch rebuilt every frame. So a level's
+/// squares and walls cost one draw per region, and a plain floor a few quads.
 /// </summary>
 public sealed class SceneMeshCache : IDisposable
 {
@@ -22,11 +23,14 @@ public sealed class SceneMeshCache : IDisposable
     private readonly VertexBatch _moving = new();
     private readonly VertexBatch _translucent = new();
     private readonly HiddenFaces _hidden = new();
+    private readonly FaceMerger _merger = new();
     private readonly List<Matrix4x4> _cubeWorlds = new();
+    private readonly List<Raylib_cs.Color> _cubeColors = new();
+    private readonly List<FaceRect> _rects = new();
     private int[] _cubeMasks = Array.Empty<int>();
     private int _frame;
-    private float _eyeZ;
-    private float _nearestUnderside = float.PositiveInfinity;
+    private Vector3 _eye;
+    private EyeBounds _eyeBounds = EyeBounds.Unbounded;
 
     /// <summary>Regions rebuilt since the cache was made; lets a benchmark see that the board stays cached.</summary>
     public int RegionRebuilds { get; private set; }
@@ -34,18 +38,18 @@ public sealed class SceneMeshCache : IDisposable
     public int StaticCount { get; private set; }
     public int MovingCount { get; private set; }
 
-    /// <summary>Vertices held in the cached region meshes, hidden faces left out.</summary>
+    /// <summary>Vertices held in the cached region meshes, hidden faces left out and equal ones joined.</summary>
     public int StaticVertexCount => _regions.Values.Sum(r => r.Batch.Count);
 
     /// <summary>Brings the cache up to date with the scene as seen from an eye at <paramref name="eye"/>.</summary>
     public void Update(Scene.Scene scene, Vector3 eye)
     {
         _frame++;
-        _eyeZ = eye.Z;
-        // An eye that came round behind an underside left out sees it again after a rebuild.
-        if (eye.Z > _nearestUnderside - HiddenFaces.UndersideMargin * 0.5f)
+        _eye = eye;
+        // An eye that came round toward faces left out as turned away sees them again after a rebuild.
+        if (!_eyeBounds.Contains(eye))
         {
-            _nearestUnderside = float.PositiveInfinity;
+            _eyeBounds = EyeBounds.Unbounded;
             foreach (var region in _regions.Values) region.Dirty = true;
         }
         _moving.Clear();
@@ -81,7 +85,9 @@ public sealed class SceneMeshCache : IDisposable
             MovingCount++;
         }
         NearestFirst(_movingOrder);
-        foreach (var t in _movingOrder) ShapeWriter.Write(t.Color.A == 255 ? _moving : _translucent, t.Shape, t.World, t.Color);
+        foreach (var t in _movingOrder)
+            ShapeWriter.Write(t.Color.A == 255 ? _moving : _translucent, t.Shape, t.World, t.Color,
+                t.Shape == MeshShape.Cube ? ShapeWriter.BackFaces(t.World, eye) : 0);
         ForgetDestroyed();
         RebuildDirtyRegions();
         _moving.Upload();
@@ -155,24 +161,37 @@ public sealed class SceneMeshCache : IDisposable
             _order.Clear();
             _order.AddRange(region.Members);
             NearestFirst(_order);
-            FindHiddenFaces();
+            TakeCubeFaces();
             int cube = 0;
             foreach (var t in _order)
-                ShapeWriter.Write(region.Batch, t.Shape, t.World, t.Color, t.Shape == MeshShape.Cube ? _cubeMasks[cube++] : 0);
+            {
+                int skipped = t.Shape == MeshShape.Cube ? _cubeMasks[cube++] : 0;
+                if (skipped != (1 << ShapeWriter.CubeFaceCount) - 1) ShapeWriter.Write(region.Batch, t.Shape, t.World, t.Color, skipped);
+            }
+            foreach (var rect in _rects) ShapeWriter.WriteRect(region.Batch, rect);
             region.Batch.Upload();
             RegionRebuilds++;
         }
     }
 
-    /// <summary>Which faces of the region's cubes (in <see cref="_order"/>) cannot be seen.</summary>
-    private void FindHiddenFaces()
+    /// <summary>Marks in <see cref="_cubeMasks"/> the faces of the region's cubes (in <see cref="_order"/>)
+    /// that are not drawn one by one: those nobody can see, and those joined into <see cref="_rects"/>.</summary>
+    private void TakeCubeFaces()
     {
         _cubeWorlds.Clear();
+        _cubeColors.Clear();
+        _rects.Clear();
         foreach (var t in _order)
-            if (t.Shape == MeshShape.Cube) _cubeWorlds.Add(t.World);
+        {
+            if (t.Shape != MeshShape.Cube) continue;
+            _cubeWorlds.Add(t.World);
+            _cubeColors.Add(t.Color);
+        }
         if (_cubeMasks.Length < _cubeWorlds.Count) _cubeMasks = new int[_cubeWorlds.Count * 2];
-        float nearest = _hidden.Find(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubeWorlds), _cubeMasks, _eyeZ);
-        _nearestUnderside = MathF.Min(_nearestUnderside, nearest);
+        var worlds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubeWorlds);
+        var masks = _cubeMasks.AsSpan(0, worlds.Length);
+        _eyeBounds = _eyeBounds.Intersect(_hidden.Find(worlds, masks, _eye));
+        _merger.Merge(worlds, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubeColors), masks, _rects);
     }
 
     /// <summary>The camera looks along +z from the −z side: the smaller z, the nearer, and drawing

@@ -61,6 +61,24 @@ public static class ShapeWriter
         }
     }
 
+    /// <summary>The faces of a cube (bits as for <see cref="Write"/>) whose outer side an eye at
+    /// <paramref name="eye"/> is not on: under any perspective those are culled anyway, so a batch
+    /// rebuilt every frame can leave them out.</summary>
+    public static int BackFaces(in Matrix4x4 world, Vector3 eye)
+    {
+        Span<Vector3> p = stackalloc Vector3[4];
+        bool mirrored = world.GetDeterminant() < 0f;
+        int mask = 0;
+        for (int f = 0; f < CubeFaceCount; f++)
+        {
+            FaceCorners(world, CubeFaces[f], 0.5f, p);
+            var normal = Vector3.Cross(p[1] - p[0], p[3] - p[0]);
+            if (mirrored) normal = -normal;
+            if (Vector3.Dot(eye - (p[0] + p[2]) * 0.5f, normal) <= 0f) mask |= 1 << f;
+        }
+        return mask;
+    }
+
     /// <summary>The four world corners of face f of a unit cube placed by <paramref name="world"/>.</summary>
     public static void CubeFaceCorners(in Matrix4x4 world, int face, Span<Vector3> corners) =>
         FaceCorners(world, CubeFaces[face], 0.5f, corners);
@@ -71,6 +89,18 @@ public static class ShapeWriter
             corners[i] = Vector3.Transform(face.N * offset + face.U * Corners[i].X + face.V * Corners[i].Y, world);
     }
 
+    /// <summary>Writes a rectangle of joined cube faces.</summary>
+    public static void WriteRect(VertexBatch batch, in FaceRect rect)
+    {
+        batch.Reserve(QuadVertices);
+        Span<Vector3> p = stackalloc Vector3[4];
+        p[0] = rect.Origin;
+        p[1] = rect.Origin + rect.U;
+        p[2] = rect.Origin + rect.U + rect.V;
+        p[3] = rect.Origin + rect.V;
+        WriteQuad(batch, p, rect.Normal, rect.Color, new Vector2(rect.U.Length(), rect.V.Length()), rect.Cell, QuadOrder);
+    }
+
     private static void WriteFace(VertexBatch batch, in Matrix4x4 world, Raylib_cs.Color color,
         (Vector3 N, Vector3 U, Vector3 V) face, float offset, int[] order)
     {
@@ -78,12 +108,18 @@ public static class ShapeWriter
         FaceCorners(world, face, offset, p);
         var edgeU = p[1] - p[0];
         var edgeV = p[3] - p[0];
-        float width = edgeU.Length();
-        float height = edgeV.Length();
         var normal = Vector3.Cross(edgeU, edgeV);
         if (order == MirroredQuadOrder) normal = -normal;
         normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -Vector3.UnitZ;
+        var size = new Vector2(edgeU.Length(), edgeV.Length());
+        WriteQuad(batch, p, normal, color, size, size, order);
+    }
 
+    /// <summary>Writes corners p (in <see cref="Corners"/>' order) spanning <paramref name="size"/>;
+    /// the shader softens the edges of every <paramref name="cell"/> within it.</summary>
+    private static void WriteQuad(VertexBatch batch, ReadOnlySpan<Vector3> p, Vector3 normal, Raylib_cs.Color color,
+        Vector2 size, Vector2 cell, int[] order)
+    {
         // Only faces standing up from the board get the dark foot.
         bool side = MathF.Abs(normal.Z) < 0.7f;
         float zMin = MathF.Min(MathF.Min(p[0].Z, p[1].Z), MathF.Min(p[2].Z, p[3].Z));
@@ -94,8 +130,8 @@ public static class ShapeWriter
         {
             float ao = bottomFace;
             if (side && zMax - zMin > 1e-4f) ao = 1f - (1f - FootOcclusion) * (p[i].Z - zMin) / (zMax - zMin);
-            var faceCoord = new Vector2((Corners[i].X + 0.5f) * width, (Corners[i].Y + 0.5f) * height);
-            batch.Add(p[i], normal, color, faceCoord, new Vector4(width, height, ao, 0f));
+            var faceCoord = new Vector2((Corners[i].X + 0.5f) * size.X, (Corners[i].Y + 0.5f) * size.Y);
+            batch.Add(p[i], normal, color, faceCoord, new Vector4(cell.X, cell.Y, ao, 0f));
         }
     }
 

@@ -47,7 +47,7 @@ public sealed class UiRenderer
     {
         var r = element.Screen;
         float fraction = image.DrawnFraction;
-        if (fraction <= 0f || r.Width <= 0f || r.Height <= 0f) return;
+        if (fraction <= 0f || r.Width <= 0f || r.Height <= 0f || OffScreen(element)) return;
         var tint = Multiply(image.Color, element.Tint);
         var color = RaylibColors.ToRaylib(tint, element.Alpha);
         if (color.A == 0) return;
@@ -87,6 +87,18 @@ public sealed class UiRenderer
         float height = pixels * (1 + (lines - 1) * FontSet.LineSpacing);
         var topLeft = new Vector2(r.X, r.Y + (r.Height - height) * 0.5f);
         _fonts.Draw(label.Text, topLeft, r.Width, pixels, label.Align, label.Bold, RaylibColors.ToRaylib(label.Color, element.Alpha));
+    }
+
+    /// <summary>Wholly outside the window, as a panel slid away is: not worth its vertices.</summary>
+    private static bool OffScreen(UiElement element)
+    {
+        var r = element.Screen;
+        // A turned element keeps within the circle round its rectangle.
+        float reach = element.RotationDegrees != 0f ? r.Size.Length() * 0.5f : 0f;
+        var c = r.Center;
+        float halfW = reach > 0f ? reach : r.Width * 0.5f, halfH = reach > 0f ? reach : r.Height * 0.5f;
+        return c.X + halfW < 0f || c.Y + halfH < 0f
+            || c.X - halfW > Raylib_cs.Raylib.GetRenderWidth() || c.Y - halfH > Raylib_cs.Raylib.GetRenderHeight();
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

@@ -5,7 +5,7 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 
 /// <summary>
 /// A growable triangle list on the GPU in the lit shader's vertex layout: position, normal,
-/// colour, face coordinates (texcoord) and face size plus occlusion (tangent). Filled on the CPU,
+/// colour, face coordinates (texcoord) and the size of one face plus occlusion (tangent). Filled on the CPU,
 /// uploaded in one go, drawn in one call.
 /// </summary>
 public sealed unsafe class VertexBatch : IDisposable

@@ -6,16 +6,18 @@ namespace Tarnwick.Tests.Platform.Raylib;
 public sealed class HiddenFacesTests
 {
     // Face bits in the writer's order: +x, -x, +y, -y, +z (underside), -z (top).
-    private const int PlusX = 1 << 0, MinusX = 1 << 1, PlusY = 1 << 2, Underside = 1 << 4;
-    private const float EyeInFront = -1000f;
+    private const int PlusX = 1 << 0, MinusX = 1 << 1, PlusY = 1 << 2, MinusY = 1 << 3, Underside = 1 << 4, Top = 1 << 5;
+
+    // Far in front, over the middle of the squares: within the margin of every side face.
+    private static readonly Vector3 EyeInFront = new(25, 25, -1000);
 
     private static Matrix4x4 Square(float x, float y, float depth = 10f) =>
         Matrix4x4.CreateScale(50, 50, depth) * Matrix4x4.CreateTranslation(x, y, 0);
 
-    private static int[] Find(float eyeZ, params Matrix4x4[] cubes)
+    private static int[] Find(Vector3 eye, params Matrix4x4[] cubes)
     {
         var masks = new int[cubes.Length];
-        new HiddenFaces().Find(cubes, masks, eyeZ);
+        new HiddenFaces().Find(cubes, masks, eye);
         return masks;
     }
 
@@ -51,14 +53,37 @@ public sealed class HiddenFacesTests
     }
 
     [Theory]
-    [InlineData(-1000f, true)]
-    [InlineData(-40f, false)]  // within the margin of the underside at z = 5
-    [InlineData(1000f, false)] // behind the board
-    public void Undersides_are_left_out_only_while_the_eye_is_well_in_front(float eyeZ, bool leftOut)
+    [InlineData(0f, 0f, -1000f, Underside)]
+    [InlineData(0f, 0f, -40f, 0)]             // within the margin of the underside at z = 5
+    [InlineData(0f, 0f, 1000f, Top)]          // behind the board
+    [InlineData(-1000f, 0f, -1000f, PlusX | Underside)]
+    [InlineData(1000f, 0f, -1000f, MinusX | Underside)]
+    [InlineData(0f, -1000f, -1000f, PlusY | Underside)]
+    [InlineData(0f, 1000f, -1000f, MinusY | Underside)]
+    public void Faces_turned_away_are_left_out_only_while_the_eye_is_well_behind_them(float x, float y, float z, int leftOut)
     {
         var masks = new int[1];
-        float nearest = new HiddenFaces().Find(new[] { Square(0, 0) }, masks, eyeZ);
-        Assert.Equal(leftOut ? Underside : 0, masks[0]);
-        Assert.Equal(leftOut ? 5f : float.PositiveInfinity, nearest, 3);
+        var cube = Square(0, 0);
+        var bounds = new HiddenFaces().Find(new[] { cube }, masks, new Vector3(x, y, z));
+        Assert.Equal(leftOut, masks[0]);
+        // The eye may come up to half the margin in front of each face left out before a rebuild.
+        var eye = new Vector3(x, y, z);
+        Assert.True(bounds.Contains(eye));
+        for (int f = 0; f < 6; f++)
+        {
+            if ((leftOut & (1 << f)) == 0) continue;
+            var facing = Vector3.Normalize(FaceCenter(cube, f) - cube.Translation);
+            var plane = FaceCenter(cube, f);
+            float along = Vector3.Dot(eye - plane, facing);
+            Assert.False(bounds.Contains(eye - facing * (along + HiddenFaces.TurnedAwayMargin * 0.5f - 1f)));
+            Assert.True(bounds.Contains(eye - facing * (along + HiddenFaces.TurnedAwayMargin * 0.5f + 1f)));
+        }
+    }
+
+    private static Vector3 FaceCenter(Matrix4x4 cube, int face)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ShapeWriter.CubeFaceCorners(cube, face, corners);
+        return (corners[0] + corners[2]) * 0.5f;
     }
 }
