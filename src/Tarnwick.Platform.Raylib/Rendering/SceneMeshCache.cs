@@ -13,7 +13,8 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 public sealed class SceneMeshCache : IDisposable
 {
     public const int StillFramesBeforeStatic = 20;
-    private const float RegionSize = 400f;
+    // Ten squares a side: a large board costs a few draws, and a block joining rebuilds one region quickly.
+    private const float RegionSize = 500f;
 
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int, int), Region> _regions = new();

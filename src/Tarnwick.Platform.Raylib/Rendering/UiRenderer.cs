@@ -53,7 +53,7 @@ public sealed class UiRenderer
         if (color.A == 0) return;
         var dest = new Rectangle(r.X, r.Y, r.Width * fraction, r.Height);
 
-        if (image.Sprite is not null && _textures.Get(image.Sprite) is { } texture)
+        if (image.Sprite is not null && _textures.ForScreen(image.Sprite, MathF.Max(r.Width, r.Height)) is { } texture)
         {
             var source = new Rectangle(0, 0, texture.Width * fraction, texture.Height);
             Raylib_cs.Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
