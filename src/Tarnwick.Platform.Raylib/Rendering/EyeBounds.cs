@@ -9,6 +9,4 @@ public readonly record struct EyeBounds(Vector3 Min, Vector3 Max)
 
     public bool Contains(Vector3 eye) =>
         eye.X >= Min.X && eye.Y >= Min.Y && eye.Z >= Min.Z && eye.X <= Max.X && eye.Y <= Max.Y && eye.Z <= Max.Z;
-
-    public EyeBounds Intersect(EyeBounds other) => new(Vector3.Max(Min, other.Min), Vector3.Min(Max, other.Max));
 }

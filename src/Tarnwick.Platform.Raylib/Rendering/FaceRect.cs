@@ -10,9 +10,6 @@ public readonly record struct FaceRect(Vector3 Origin, Vector3 U, Vector3 V, Vec
 {
     public Vector3 Normal => Vector3.Normalize(Vector3.Cross(U, V));
 
-    /// <summary>How many faces it joins.</summary>
-    public int Cells => (int)MathF.Round(U.Length() / Cell.X) * (int)MathF.Round(V.Length() / Cell.Y);
-
     /// <summary>Its depth nearest the camera, which looks along +z.</summary>
     public float NearestZ => Origin.Z + MathF.Min(U.Z, 0f) + MathF.Min(V.Z, 0f);
 }

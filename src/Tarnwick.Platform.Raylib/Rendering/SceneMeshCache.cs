@@ -31,7 +31,6 @@ public sealed class SceneMeshCache : IDisposable
     private int[] _cubeMasks = Array.Empty<int>();
     private int _frame;
     private Vector3 _eye;
-    private EyeBounds _eyeBounds = EyeBounds.Unbounded;
 
     /// <summary>Regions rebuilt since the cache was made; lets a benchmark see that the board stays cached.</summary>
     public int RegionRebuilds { get; private set; }
@@ -47,12 +46,10 @@ public sealed class SceneMeshCache : IDisposable
     {
         _frame++;
         _eye = eye;
-        // An eye that came round toward faces left out as turned away sees them again after a rebuild.
-        if (!_eyeBounds.Contains(eye))
-        {
-            _eyeBounds = EyeBounds.Unbounded;
-            foreach (var region in _regions.Values) region.Dirty = true;
-        }
+        // An eye that came round toward faces a region left out as turned away sees them again
+        // after a rebuild; a camera on the move rebuilds only the regions near it.
+        foreach (var region in _regions.Values)
+            if (!region.EyeBounds.Contains(eye)) region.Dirty = true;
         _moving.Clear();
         _translucent.Clear();
         _movingOrder.Clear();
@@ -162,7 +159,7 @@ public sealed class SceneMeshCache : IDisposable
             _order.Clear();
             _order.AddRange(region.Members);
             NearestFirst(_order);
-            TakeCubeFaces();
+            region.EyeBounds = TakeCubeFaces();
             int cube = 0;
             foreach (var t in _order)
             {
@@ -176,8 +173,9 @@ public sealed class SceneMeshCache : IDisposable
     }
 
     /// <summary>Marks in <see cref="_cubeMasks"/> the faces of the region's cubes (in <see cref="_order"/>)
-    /// that are not drawn one by one: those nobody can see, and those joined into <see cref="_rects"/>.</summary>
-    private void TakeCubeFaces()
+    /// that are not drawn one by one: those nobody can see, and those joined into <see cref="_rects"/>.
+    /// Returns where the eye may go before the region needs building again.</summary>
+    private EyeBounds TakeCubeFaces()
     {
         _cubeWorlds.Clear();
         _cubeColors.Clear();
@@ -191,8 +189,9 @@ public sealed class SceneMeshCache : IDisposable
         if (_cubeMasks.Length < _cubeWorlds.Count) _cubeMasks = new int[_cubeWorlds.Count * 2];
         var worlds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubeWorlds);
         var masks = _cubeMasks.AsSpan(0, worlds.Length);
-        _eyeBounds = _eyeBounds.Intersect(_hidden.Find(worlds, masks, _eye));
+        var bounds = _hidden.Find(worlds, masks, _eye);
         _merger.Merge(worlds, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubeColors), masks, _rects);
+        return bounds;
     }
 
     /// <summary>The camera looks along +z from the −z side: the smaller z, the nearer, and drawing
@@ -218,5 +217,6 @@ public sealed class SceneMeshCache : IDisposable
         public readonly HashSet<Tracked> Members = new(ReferenceEqualityComparer.Instance);
         public readonly VertexBatch Batch = new();
         public bool Dirty;
+        public EyeBounds EyeBounds = EyeBounds.Unbounded;
     }
 }

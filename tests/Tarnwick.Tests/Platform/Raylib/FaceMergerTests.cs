@@ -22,13 +22,17 @@ public sealed class FaceMergerTests
         return (rects, masks);
     }
 
+    /// <summary>How many faces a rectangle joins.</summary>
+    private static int Cells(FaceRect rect) =>
+        (int)MathF.Round(rect.U.Length() / rect.Cell.X) * (int)MathF.Round(rect.V.Length() / rect.Cell.Y);
+
     [Fact]
     public void A_floor_of_equal_squares_becomes_one_rectangle_that_keeps_the_size_of_a_square()
     {
         var floor = new[] { Block(0, 0), Block(50, 0), Block(100, 0), Block(0, 50), Block(50, 50), Block(100, 50) };
         var (rects, masks) = Merge(Top, floor);
         var rect = Assert.Single(rects);
-        Assert.Equal(6, rect.Cells);
+        Assert.Equal(6, Cells(rect));
         Assert.Equal(new Vector2(50, 50), rect.Cell);
         Assert.Equal(-Vector3.UnitZ, rect.Normal);
         Assert.Equal(new Vector3(-25, -25, -5), Vector3.Min(rect.Origin, rect.Origin + rect.U + rect.V));
@@ -50,14 +54,14 @@ public sealed class FaceMergerTests
     {
         var (rects, _) = Merge(Top, new[] { Block(0, 0), neighbour }, new[] { Grey, color });
         Assert.Equal(2, rects.Count);
-        Assert.All(rects, r => Assert.Equal(1, r.Cells));
+        Assert.All(rects, r => Assert.Equal(1, Cells(r)));
     }
 
     [Fact]
     public void Side_faces_join_along_a_row_but_not_up_a_stack()
     {
         var row = Merge(MinusY, new[] { Block(0, 0), Block(50, 0), Block(100, 0) }).Rects;
-        Assert.Equal(3, Assert.Single(row).Cells);
+        Assert.Equal(3, Cells(Assert.Single(row)));
 
         // Each block's side darkens toward its own foot, so a stack keeps one face per block.
         var stack = Merge(MinusY, new[] { Block(0, 0), Block(0, 0, -10), Block(0, 0, -20) }).Rects;
