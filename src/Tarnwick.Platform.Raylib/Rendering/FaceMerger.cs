@@ -15,15 +15,16 @@ public sealed class FaceMerger
     private readonly HashSet<(long I, long J)> _free = new();
     private readonly Stack<List<(long I, long J)>> _spareLists = new();
 
-    /// <summary>Takes each face of the cubes not yet set in <paramref name="masks"/> that lies along
-    /// the axes, sets its bit, and adds the rectangles they make to <paramref name="rects"/>, nearest first.</summary>
-    public void Merge(ReadOnlySpan<Matrix4x4> cubes, ReadOnlySpan<Raylib_cs.Color> colors, Span<int> masks, List<FaceRect> rects)
+    /// <summary>Takes each face of the cubes (<paramref name="faces"/> as <see cref="GridFace.OfCubes"/>
+    /// gives them) not yet set in <paramref name="masks"/> that lies along the axes, sets its bit,
+    /// and adds the rectangles they make to <paramref name="rects"/>, nearest first.</summary>
+    public void Merge(ReadOnlySpan<GridFace?> faces, ReadOnlySpan<Raylib_cs.Color> colors, Span<int> masks, List<FaceRect> rects)
     {
         int first = rects.Count;
-        for (int i = 0; i < cubes.Length; i++)
+        for (int i = 0; i < masks.Length; i++)
         for (int f = 0; f < ShapeWriter.CubeFaceCount; f++)
         {
-            if ((masks[i] & (1 << f)) != 0 || GridFace.Of(cubes[i], f) is not { } face) continue;
+            if ((masks[i] & (1 << f)) != 0 || faces[i * ShapeWriter.CubeFaceCount + f] is not { } face) continue;
             if (TryAdd(face, colors[i])) masks[i] |= 1 << f;
         }
         foreach (var (plane, cells) in _planes)
@@ -47,6 +48,7 @@ public sealed class FaceMerger
         long phase1 = face.Min(a1) - i * cell1, phase2 = face.Min(a2) - j * cell2;
         bool upright = face.Axis != 2;
         var plane = new Plane(face.Outward, face.Min(face.Axis), cell1, cell2, phase1, phase2,
+            // Packed, so the key compares without boxing raylib's colour.
             upright ? j : 0, (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24));
         if (!_planes.TryGetValue(plane, out var cells))
         {

@@ -24,6 +24,15 @@ public readonly record struct GridFace(int Outward, long X0, long Y0, long Z0, l
     /// <summary>The same face seen from the other side, as the neighbour sealing it would have it.</summary>
     public GridFace Flipped => this with { Outward = -Outward };
 
+    /// <summary>Every face of the cubes: face f of cube i at <c>faces[i * 6 + f]</c>, found once
+    /// for the lookups that follow.</summary>
+    public static void OfCubes(ReadOnlySpan<Matrix4x4> cubes, Span<GridFace?> faces)
+    {
+        for (int i = 0; i < cubes.Length; i++)
+        for (int f = 0; f < ShapeWriter.CubeFaceCount; f++)
+            faces[i * ShapeWriter.CubeFaceCount + f] = Of(cubes[i], f);
+    }
+
     /// <summary>Face f (in <see cref="ShapeWriter"/>'s order) of a cube; none for a face whose edges
     /// do not run along the axes (turned art).</summary>
     public static GridFace? Of(in Matrix4x4 world, int face)

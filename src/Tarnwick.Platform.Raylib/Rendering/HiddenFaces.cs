@@ -16,24 +16,24 @@ public sealed class HiddenFaces
 
     private readonly HashSet<GridFace> _faces = new();
 
-    /// <summary>Sets bit f of masks[i] when face f of cube i (in <see cref="ShapeWriter"/>'s order)
-    /// is hidden from an eye at <paramref name="eye"/>; returns where the eye may go while every
-    /// face left out as turned away stays out of its sight, with half the margin to spare.</summary>
-    public EyeBounds Find(ReadOnlySpan<Matrix4x4> cubes, Span<int> masks, Vector3 eye)
+    /// <summary>Sets bit f of masks[i] when face f of cube i (<paramref name="faces"/> as
+    /// <see cref="GridFace.OfCubes"/> gives them) is hidden from an eye at <paramref name="eye"/>;
+    /// returns where the eye may go while every face left out as turned away stays out of its
+    /// sight, with half the margin to spare.</summary>
+    public EyeBounds Find(ReadOnlySpan<GridFace?> faces, Span<int> masks, Vector3 eye)
     {
         _faces.Clear();
-        for (int i = 0; i < cubes.Length; i++)
-        for (int f = 0; f < ShapeWriter.CubeFaceCount; f++)
-            if (GridFace.Of(cubes[i], f) is { } face) _faces.Add(face);
+        foreach (var face in faces)
+            if (face is { } f) _faces.Add(f);
 
         var min = new Vector3(float.NegativeInfinity);
         var max = new Vector3(float.PositiveInfinity);
-        for (int i = 0; i < cubes.Length; i++)
+        for (int i = 0; i < masks.Length; i++)
         {
             masks[i] = 0;
             for (int f = 0; f < ShapeWriter.CubeFaceCount; f++)
             {
-                if (GridFace.Of(cubes[i], f) is not { } face) continue;
+                if (faces[i * ShapeWriter.CubeFaceCount + f] is not { } face) continue;
                 int axis = face.Axis;
                 float plane = face.Min(axis) / GridFace.Grid;
                 // Seen only from its outer side: a face toward +x hides from an eye left of its plane.

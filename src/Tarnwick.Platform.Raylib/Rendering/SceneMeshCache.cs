@@ -29,6 +29,7 @@ public sealed class SceneMeshCache : IDisposable
     private readonly List<Raylib_cs.Color> _cubeColors = new();
     private readonly List<FaceRect> _rects = new();
     private int[] _cubeMasks = Array.Empty<int>();
+    private GridFace?[] _cubeFaces = Array.Empty<GridFace?>();
     private int _frame;
     private Vector3 _eye;
 
@@ -84,8 +85,7 @@ public sealed class SceneMeshCache : IDisposable
         }
         NearestFirst(_movingOrder);
         foreach (var t in _movingOrder)
-            ShapeWriter.Write(t.Color.A == 255 ? _moving : _translucent, t.Shape, t.World, t.Color,
-                t.Shape == MeshShape.Cube ? ShapeWriter.BackFaces(t.World, eye) : 0);
+            ShapeWriter.Write(t.Color.A == 255 ? _moving : _translucent, t.Shape, t.World, t.Color, viewer: eye);
         ForgetDestroyed();
         RebuildDirtyRegions();
         _moving.Upload();
@@ -186,11 +186,17 @@ public sealed class SceneMeshCache : IDisposable
             _cubeWorlds.Add(t.World);
             _cubeColors.Add(t.Color);
         }
-        if (_cubeMasks.Length < _cubeWorlds.Count) _cubeMasks = new int[_cubeWorlds.Count * 2];
+        if (_cubeMasks.Length < _cubeWorlds.Count)
+        {
+            _cubeMasks = new int[_cubeWorlds.Count * 2];
+            _cubeFaces = new GridFace?[_cubeMasks.Length * ShapeWriter.CubeFaceCount];
+        }
         var worlds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubeWorlds);
         var masks = _cubeMasks.AsSpan(0, worlds.Length);
-        var bounds = _hidden.Find(worlds, masks, _eye);
-        _merger.Merge(worlds, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubeColors), masks, _rects);
+        var faces = _cubeFaces.AsSpan(0, worlds.Length * ShapeWriter.CubeFaceCount);
+        GridFace.OfCubes(worlds, faces);
+        var bounds = _hidden.Find(faces, masks, _eye);
+        _merger.Merge(faces, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubeColors), masks, _rects);
         return bounds;
     }
 

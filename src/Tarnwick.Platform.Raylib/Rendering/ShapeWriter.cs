@@ -45,38 +45,23 @@ public static class ShapeWriter
     public const int CubeFaceCount = 6;
 
     /// <summary>Writes a shape; bit f of <paramref name="skippedFaces"/> leaves out face f of a cube
-    /// (in the order of <see cref="CubeFaceCorners"/>).</summary>
-    public static void Write(VertexBatch batch, MeshShape shape, in Matrix4x4 world, Raylib_cs.Color color, int skippedFaces = 0)
+    /// (in the order of <see cref="CubeFaceCorners"/>), and so does an eye at <paramref name="viewer"/>
+    /// behind its plane: under perspective that face is culled anyway, so a batch rebuilt every
+    /// frame for that eye can leave it out.</summary>
+    public static void Write(VertexBatch batch, MeshShape shape, in Matrix4x4 world, Raylib_cs.Color color,
+        int skippedFaces = 0, Vector3? viewer = null)
     {
         batch.Reserve(VerticesOf(shape));
         var order = world.GetDeterminant() < 0f ? MirroredQuadOrder : QuadOrder;
         switch (shape)
         {
             case MeshShape.Sphere: WriteSphere(batch, world, color, order); break;
-            case MeshShape.Quad: WriteFace(batch, world, color, CubeFaces[5], 0f, order); break;
+            case MeshShape.Quad: WriteFace(batch, world, color, CubeFaces[5], 0f, order, null); break;
             default:
                 for (int f = 0; f < CubeFaceCount; f++)
-                    if ((skippedFaces & (1 << f)) == 0) WriteFace(batch, world, color, CubeFaces[f], 0.5f, order);
+                    if ((skippedFaces & (1 << f)) == 0) WriteFace(batch, world, color, CubeFaces[f], 0.5f, order, viewer);
                 break;
         }
-    }
-
-    /// <summary>The faces of a cube (bits as for <see cref="Write"/>) whose outer side an eye at
-    /// <paramref name="eye"/> is not on: under any perspective those are culled anyway, so a batch
-    /// rebuilt every frame can leave them out.</summary>
-    public static int BackFaces(in Matrix4x4 world, Vector3 eye)
-    {
-        Span<Vector3> p = stackalloc Vector3[4];
-        bool mirrored = world.GetDeterminant() < 0f;
-        int mask = 0;
-        for (int f = 0; f < CubeFaceCount; f++)
-        {
-            FaceCorners(world, CubeFaces[f], 0.5f, p);
-            var normal = Vector3.Cross(p[1] - p[0], p[3] - p[0]);
-            if (mirrored) normal = -normal;
-            if (Vector3.Dot(eye - (p[0] + p[2]) * 0.5f, normal) <= 0f) mask |= 1 << f;
-        }
-        return mask;
     }
 
     /// <summary>The four world corners of face f of a unit cube placed by <paramref name="world"/>.</summary>
@@ -102,7 +87,7 @@ public static class ShapeWriter
     }
 
     private static void WriteFace(VertexBatch batch, in Matrix4x4 world, Raylib_cs.Color color,
-        (Vector3 N, Vector3 U, Vector3 V) face, float offset, int[] order)
+        (Vector3 N, Vector3 U, Vector3 V) face, float offset, int[] order, Vector3? viewer)
     {
         Span<Vector3> p = stackalloc Vector3[4];
         FaceCorners(world, face, offset, p);
@@ -110,6 +95,7 @@ public static class ShapeWriter
         var edgeV = p[3] - p[0];
         var normal = Vector3.Cross(edgeU, edgeV);
         if (order == MirroredQuadOrder) normal = -normal;
+        if (viewer is { } eye && Vector3.Dot(eye - (p[0] + p[2]) * 0.5f, normal) <= 0f) return;
         normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -Vector3.UnitZ;
         var size = new Vector2(edgeU.Length(), edgeV.Length());
         WriteQuad(batch, p, normal, color, size, size, order);

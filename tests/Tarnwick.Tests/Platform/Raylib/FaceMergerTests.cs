@@ -18,7 +18,9 @@ public sealed class FaceMergerTests
     {
         var masks = cubes.Select(_ => AllFaces & ~kept).ToArray();
         var rects = new List<FaceRect>();
-        new FaceMerger().Merge(cubes, colors ?? cubes.Select(_ => Grey).ToArray(), masks, rects);
+        var faces = new GridFace?[cubes.Length * ShapeWriter.CubeFaceCount];
+        GridFace.OfCubes(cubes, faces);
+        new FaceMerger().Merge(faces, colors ?? cubes.Select(_ => Grey).ToArray(), masks, rects);
         return (rects, masks);
     }
 

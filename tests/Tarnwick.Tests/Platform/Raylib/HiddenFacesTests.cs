@@ -17,7 +17,7 @@ public sealed class HiddenFacesTests
     private static int[] Find(Vector3 eye, params Matrix4x4[] cubes)
     {
         var masks = new int[cubes.Length];
-        new HiddenFaces().Find(cubes, masks, eye);
+        new HiddenFaces().Find(FacesOf(cubes), masks, eye);
         return masks;
     }
 
@@ -64,7 +64,7 @@ public sealed class HiddenFacesTests
     {
         var masks = new int[1];
         var cube = Square(0, 0);
-        var bounds = new HiddenFaces().Find(new[] { cube }, masks, new Vector3(x, y, z));
+        var bounds = new HiddenFaces().Find(FacesOf(cube), masks, new Vector3(x, y, z));
         Assert.Equal(leftOut, masks[0]);
         // The eye may come up to half the margin in front of each face left out before a rebuild.
         var eye = new Vector3(x, y, z);
@@ -78,6 +78,13 @@ public sealed class HiddenFacesTests
             Assert.False(bounds.Contains(eye - facing * (along + HiddenFaces.TurnedAwayMargin * 0.5f - 1f)));
             Assert.True(bounds.Contains(eye - facing * (along + HiddenFaces.TurnedAwayMargin * 0.5f + 1f)));
         }
+    }
+
+    private static GridFace?[] FacesOf(params Matrix4x4[] cubes)
+    {
+        var faces = new GridFace?[cubes.Length * ShapeWriter.CubeFaceCount];
+        GridFace.OfCubes(cubes, faces);
+        return faces;
     }
 
     private static Vector3 FaceCenter(Matrix4x4 cube, int face)
