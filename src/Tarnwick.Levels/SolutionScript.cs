@@ -42,12 +42,11 @@ public static class SolutionScript
                 frame += TapFrames;
                 selected = step.Ball;
             }
-            var kind = state.Decide(step.Ball, step.Direction);
-            if (kind == StepKind.Refused) throw new InvalidOperationException($"step {step} is refused by the rules");
+            var taken = state.Apply(step.Ball, step.Direction);
+            if (taken.IsRefused) throw new InvalidOperationException($"step {step} is refused by the rules");
             Line(text, frame, $"dir {Number(step.Direction.ColumnChange)} {Number(step.Direction.RowChange)}");
             holding = true;
-            state.Apply(step.Ball, step.Direction, kind);
-            frame += kind == StepKind.Forward ? ForwardFrames : BackFrames;
+            frame += taken.Kind == StepKind.Forward ? ForwardFrames : BackFrames;
         }
         Line(text, frame, "dir 0 0");
         Line(text, frame + QuitAfterFrames, "quit");

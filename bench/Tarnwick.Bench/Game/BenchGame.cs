@@ -63,13 +63,11 @@ public sealed class BenchGame : IDisposable
 
     private Direction NextDirection(GameMechanic ball)
     {
-        var at = ball.Position;
         var path = ball.PathCells;
-        var cameFrom = path.Count >= 2 ? new GridPos(path[^2].Row, path[^2].Column) : default;
         Direction back = Direction.None;
         foreach (var d in Directions)
         {
-            var kind = StepRules.Decide(new RegistryBoard(), ball, at, path.Count, cameFrom, ball.Moves, d);
+            var kind = GameManager.Board!.Decide(ball.BoardIndex, d);
             if (kind == StepKind.Forward && ball.Moves > 1 && !_backing) return d;
             if (kind == StepKind.Back) back = d;
         }

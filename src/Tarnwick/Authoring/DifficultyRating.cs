@@ -20,7 +20,7 @@ public static class DifficultyRating
             foreach (var option in options)
                 if (option != solution[i] && IsTrap(level, solution, i, option)) deadEnds++;
             var step = solution[i];
-            state.Apply(step.Ball, step.Direction, state.Decide(step.Ball, step.Direction));
+            state.Apply(step.Ball, step.Direction);
         }
         double score = solution.Count / 10.0 + bits / 4.0 + deadEnds;
         return new Difficulty(solution.Count, Math.Round(bits, 2), deadEnds, Math.Round(score, 1));
@@ -30,7 +30,7 @@ public static class DifficultyRating
     {
         var steps = new List<SolverStep>();
         for (int b = 0; b < state.BallCount; b++)
-            foreach (var d in SolverState.AllDirections)
+            foreach (var d in BoardState.Directions)
                 if (state.Decide(b, d) == StepKind.Forward) steps.Add(new SolverStep(b, d));
         return steps;
     }
@@ -38,9 +38,8 @@ public static class DifficultyRating
     private static bool IsTrap(LevelModel level, IReadOnlyList<SolverStep> solution, int at, SolverStep option)
     {
         var probe = new SolverState(level);
-        for (int i = 0; i < at; i++) probe.Apply(solution[i].Ball, solution[i].Direction, probe.Decide(solution[i].Ball, solution[i].Direction));
-        probe.Apply(option.Ball, option.Direction, StepKind.Forward);
-        if (probe.IsWonBy(option.Ball)) return false;
+        for (int i = 0; i < at; i++) probe.Apply(solution[i].Ball, solution[i].Direction);
+        if (probe.Apply(option.Ball, option.Direction).IsWon) return false;
         return !LevelSolver.Solve(probe, ProbeNodeLimit).IsSolvable;
     }
 }

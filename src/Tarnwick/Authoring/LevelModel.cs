@@ -28,6 +28,14 @@ public sealed class LevelModel
 
     public PickupOperation? PickupAt(GridPos pos) => _pickups.TryGetValue(pos, out var op) ? op : null;
 
+    /// <summary>The level at its start, its balls joined in the order they register.</summary>
+    public BoardState NewBoard()
+    {
+        var board = new BoardState(Squares, _pickups);
+        foreach (var ball in Balls) board.AddBall(ball.Position, ball.Moves);
+        return board;
+    }
+
     /// <summary>The model of a record; a malformed layout token or ball count raises <see cref="FormatException"/>.</summary>
     public static LevelModel From(LevelDataJson level)
     {

@@ -94,7 +94,7 @@ public sealed class LevelSolver
 
         Span<(int Ball, int Direction, int Order, StepKind Kind)> moves = stackalloc (int, int, int, StepKind)[4 * _state.BallCount];
         int count = 0;
-        var directions = SolverState.AllDirections;
+        var directions = BoardState.Directions;
         for (int k = 0; k < _state.BallCount; k++)
         {
             int ball = k == 0 ? lastBall : k <= lastBall ? k - 1 : k;
@@ -103,7 +103,7 @@ public sealed class LevelSolver
                 var kind = _state.Decide(ball, directions[d]);
                 if (kind == StepKind.Refused || (kind == StepKind.Back && _forwardOnly)) continue;
                 int order = kind == StepKind.Forward
-                    ? k * 8 + _state.FreeNeighbours(_state.PositionOf(ball).Step(directions[d]))
+                    ? k * 8 + _state.FreeNeighbours(_state.Board.Beside(ball, directions[d]))
                     : 1000 + k;
                 moves[count++] = (ball, d, order, kind);
             }
@@ -116,11 +116,11 @@ public sealed class LevelSolver
         for (int i = 0; i < count; i++)
         {
             var (ball, d, _, kind) = moves[i];
-            var applied = _state.Apply(ball, directions[d], kind);
+            var applied = _state.Apply(ball, directions[d]);
             if (_seen.Add(_state.Key(pathOrder: !_forwardOnly)))
             {
                 _steps.Add(new SolverStep(ball, directions[d]));
-                if (kind == StepKind.Forward && _state.IsWonBy(ball)) return true;
+                if (applied.IsWon) return true;
                 if (Search(ball, depth + 1)) return true;
                 _steps.RemoveAt(_steps.Count - 1);
             }

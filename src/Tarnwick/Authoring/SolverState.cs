@@ -4,25 +4,19 @@ using Tarnwick.Mechanic;
 namespace Tarnwick.Authoring;
 
 /// <summary>
-/// A level in play without scene objects: who owns each floor square, each ball's path and count.
-/// Every step is decided and counted by <see cref="StepRules"/>, the code the balls use, through
-/// this state's <see cref="IStepBoard"/> view, so the search and the game cannot drift apart.
+/// A level in play for the search: the game's own <see cref="BoardState"/>, which decides and
+/// applies every step, plus what a search needs on top: the unpainted squares as a bit mask and
+/// hashes that tell states apart.
 /// </summary>
 public sealed class SolverState
 {
-    /// <summary>The largest board the owned-square masks hold.</summary>
+    /// <summary>The largest board the unpainted-square mask holds.</summary>
     public const int MaxSquares = 64;
 
     /// <summary>The most balls the search's per-ball masks hold.</summary>
     public const int MaxBalls = 64;
 
-    private static readonly Direction[] Directions = [Direction.Up, Direction.Right, Direction.Down, Direction.Left];
-
-    private readonly int[] _owner;
-    private readonly int[][] _path;
-    private readonly int[] _pathLength;
-    private readonly int[] _moves;
-    private readonly object[] _tokens;
+    private readonly BoardState _board;
     private readonly ulong[] _neighbourMask;
     private readonly ulong[] _pathHash1;
     private readonly ulong[] _pathHash2;
@@ -38,17 +32,14 @@ public sealed class SolverState
         if (level.Balls.Count > MaxBalls)
             throw new ArgumentException($"The solver holds levels of up to {MaxBalls} balls; this one has {level.Balls.Count}.", nameof(level));
         Level = level;
-        int n = level.Squares.Count, balls = level.Balls.Count;
-        _owner = Enumerable.Repeat(-1, n).ToArray();
-        Unowned = n == 64 ? ulong.MaxValue : (1UL << n) - 1;
-        _path = Enumerable.Range(0, balls).Select(_ => new int[n + 1]).ToArray();
-        _pathLength = new int[balls];
-        _moves = new int[balls];
-        _tokens = Enumerable.Range(0, balls).Select(_ => new object()).ToArray();
+        _board = level.NewBoard();
+        int n = _board.SquareCount, balls = _board.BallCount;
         _pathHash1 = new ulong[balls];
         _pathHash2 = new ulong[balls];
         _neighbourMask = new ulong[n];
-        for (int i = 0; i < n; i++) _neighbourMask[i] = NeighbourMask(level.Squares[i]);
+        for (int i = 0; i < n; i++)
+            for (int d = 0; d < 4; d++)
+                if (_board.Beside(i, d) is var j and >= 0) _neighbourMask[i] |= 1UL << j;
 
         var random = new Random(20261223);
         _zobrist1 = new ulong[balls, n + 1, Math.Max(n, 1)];
@@ -61,25 +52,18 @@ public sealed class SolverState
                     _zobrist2[b, d, s] = (ulong)random.NextInt64();
                 }
 
-        // The balls' first frame, in the order they register: the count, then the starting square.
+        for (int i = 0; i < n; i++)
+            if (_board.OwnerOf(i) == BoardState.NoBall) Unowned |= 1UL << i;
         for (int b = 0; b < balls; b++)
-        {
-            var start = level.Balls[b];
-            int moves = start.Moves <= 0 ? 1 : start.Moves;
-            int square = level.IndexOf(start.Position);
-            if (square >= 0)
-            {
-                Claim(b, square);
-                moves--;
-            }
-            _moves[b] = moves;
-            if (moves == 0 && OwnedCount == n) WonAtStart = true;
-        }
+            for (int depth = 0; depth < _board.PathLengthOf(b); depth++)
+                Hash(b, depth, _board.PathSquare(b, depth));
+        WonAtStart = _board.IsWon;
     }
 
     public LevelModel Level { get; }
-    public int BallCount => _moves.Length;
-    public int OwnedCount { get; private set; }
+    public BoardState Board => _board;
+    public int BallCount => _board.BallCount;
+    public int OwnedCount => _board.PaintedCount;
 
     /// <summary>A ball laid its last block on a fully painted board in its first frame.</summary>
     public bool WonAtStart { get; }
@@ -87,65 +71,39 @@ public sealed class SolverState
     /// <summary>The floor squares nobody has painted, one bit per square index.</summary>
     public ulong Unowned { get; private set; }
 
-    public int MovesOf(int ball) => _moves[ball];
+    public int MovesOf(int ball) => _board.MovesOf(ball);
 
-    public GridPos PositionOf(int ball) =>
-        _pathLength[ball] > 0 ? Level.Squares[_path[ball][_pathLength[ball] - 1]] : Level.Balls[ball].Position;
-
-    /// <summary>The squares beside a position, as a mask of square indices.</summary>
-    public ulong NeighbourMask(GridPos pos)
-    {
-        ulong mask = 0;
-        foreach (var d in Directions)
-        {
-            int i = Level.IndexOf(pos.Step(d));
-            if (i >= 0) mask |= 1UL << i;
-        }
-        return mask;
-    }
+    public GridPos PositionOf(int ball) => _board.PositionOf(ball);
 
     public ulong NeighbourMaskOf(int square) => _neighbourMask[square];
 
-    public ulong NeighbourMaskOfBall(int ball) =>
-        _pathLength[ball] > 0 ? _neighbourMask[_path[ball][_pathLength[ball] - 1]] : NeighbourMask(Level.Balls[ball].Position);
+    public ulong NeighbourMaskOfBall(int ball)
+    {
+        int at = _board.SquareOf(ball);
+        if (at >= 0) return _neighbourMask[at];
+        ulong mask = 0;
+        foreach (var d in BoardState.Directions)
+            if (_board.IndexOf(PositionOf(ball).Step(d)) is var i and >= 0) mask |= 1UL << i;
+        return mask;
+    }
 
     /// <summary>What a request of that ball in that direction gets, by the game's rules.</summary>
-    public StepKind Decide(int ball, Direction direction)
+    public StepKind Decide(int ball, Direction direction) => _board.Decide(ball, direction);
+
+    /// <summary>Takes a step; what it gives back undoes it.</summary>
+    public StepResult Apply(int ball, Direction direction)
     {
-        int length = _pathLength[ball];
-        var cameFrom = length >= 2 ? Level.Squares[_path[ball][length - 2]] : default;
-        return StepRules.Decide(new Board(this), _tokens[ball], PositionOf(ball), length, cameFrom, _moves[ball], direction);
+        var step = _board.Step(ball, direction);
+        if (!step.IsRefused) Track(step, claimed: step.Kind == StepKind.Forward);
+        return step;
     }
 
-    public static IReadOnlyList<Direction> AllDirections => Directions;
-
-    /// <summary>Plays an allowed step; what it gives back undoes it.</summary>
-    public AppliedStep Apply(int ball, Direction direction, StepKind kind)
+    public void Undo(in StepResult step)
     {
-        int before = _moves[ball];
-        var at = PositionOf(ball);
-        if (kind == StepKind.Forward)
-        {
-            var target = at.Step(direction);
-            int square = Level.IndexOf(target);
-            Claim(ball, square);
-            _moves[ball] = StepRules.CountAfterForward(Level.PickupAt(target), before);
-            return new AppliedStep(ball, kind, square, before);
-        }
-        int left = Release(ball);
-        _moves[ball] = StepRules.CountAfterBack(Level.PickupAt(at), before);
-        return new AppliedStep(ball, kind, left, before);
+        if (step.IsRefused) return;
+        Track(step, claimed: step.Kind == StepKind.Back);
+        _board.Undo(step);
     }
-
-    public void Undo(AppliedStep step)
-    {
-        if (step.Kind == StepKind.Forward) Release(step.Ball);
-        else Claim(step.Ball, step.Square);
-        _moves[step.Ball] = step.MovesBefore;
-    }
-
-    /// <summary>A forward step by that ball just won: its last block laid and every floor square painted.</summary>
-    public bool IsWonBy(int ball) => _moves[ball] == 0 && OwnedCount == _owner.Length;
 
     /// <summary>
     /// Identifies the state by two independent 64-bit hashes. With <paramref name="pathOrder"/> it
@@ -156,10 +114,11 @@ public sealed class SolverState
     public (ulong, ulong) Key(bool pathOrder)
     {
         ulong h1 = pathOrder ? 0 : _ownerHash1, h2 = pathOrder ? 0 : _ownerHash2;
-        for (int b = 0; b < _moves.Length; b++)
+        for (int b = 0; b < BallCount; b++)
         {
-            ulong at = _pathLength[b] > 0 ? (ulong)_path[b][_pathLength[b] - 1] : 0xFFFF;
-            ulong ball = (ulong)b << 48 | at << 32 | (uint)_moves[b];
+            int square = _board.SquareOf(b);
+            ulong at = square >= 0 ? (ulong)square : 0xFFFF;
+            ulong ball = (ulong)b << 48 | at << 32 | (uint)_board.MovesOf(b);
             if (pathOrder)
             {
                 h1 ^= _pathHash1[b];
@@ -171,38 +130,24 @@ public sealed class SolverState
         return (h1, h2);
     }
 
-    /// <summary>Squares ordered by how few free neighbours they have, so walks hug the walls first.</summary>
-    public int FreeNeighbours(GridPos pos)
+    /// <summary>How many unpainted squares lie beside a square, so walks can hug the walls first.</summary>
+    public int FreeNeighbours(int square) => BitOperations.PopCount(_neighbourMask[square] & Unowned);
+
+    // The square's place in the path is the last one after a forward step (and before its undo),
+    // the one past the end after a step back (and before its undo).
+    private void Track(in StepResult step, bool claimed)
     {
-        int i = Level.IndexOf(pos);
-        return i < 0 ? 0 : BitOperations.PopCount(_neighbourMask[i] & Unowned);
+        int length = _board.PathLengthOf(step.Ball);
+        Hash(step.Ball, step.Kind == StepKind.Forward ? length - 1 : length, step.Square);
+        Unowned = claimed ? Unowned & ~(1UL << step.Square) : Unowned | 1UL << step.Square;
     }
 
-    private void Claim(int ball, int square)
+    private void Hash(int ball, int depth, int square)
     {
-        if (_owner[square] < 0) OwnedCount++;
-        _owner[square] = ball;
-        Unowned &= ~(1UL << square);
-        int depth = _pathLength[ball]++;
-        _path[ball][depth] = square;
         _pathHash1[ball] ^= _zobrist1[ball, depth, square];
         _pathHash2[ball] ^= _zobrist2[ball, depth, square];
-        _ownerHash1 ^= _zobrist1[ball, _owner.Length, square];
-        _ownerHash2 ^= _zobrist2[ball, _owner.Length, square];
-    }
-
-    private int Release(int ball)
-    {
-        int depth = --_pathLength[ball];
-        int square = _path[ball][depth];
-        _owner[square] = -1;
-        OwnedCount--;
-        Unowned |= 1UL << square;
-        _pathHash1[ball] ^= _zobrist1[ball, depth, square];
-        _pathHash2[ball] ^= _zobrist2[ball, depth, square];
-        _ownerHash1 ^= _zobrist1[ball, _owner.Length, square];
-        _ownerHash2 ^= _zobrist2[ball, _owner.Length, square];
-        return square;
+        _ownerHash1 ^= _zobrist1[ball, _board.SquareCount, square];
+        _ownerHash2 ^= _zobrist2[ball, _board.SquareCount, square];
     }
 
     private static ulong Mix(ulong x)
@@ -211,19 +156,5 @@ public sealed class SolverState
         x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
         x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
         return x ^ (x >> 31);
-    }
-
-    /// <summary>The state as the step rules see a board.</summary>
-    private readonly struct Board(SolverState state) : IStepBoard
-    {
-        public CellView? CellAt(GridPos pos)
-        {
-            int i = state.Level.IndexOf(pos);
-            if (i < 0) return null;
-            int owner = state._owner[i];
-            return new CellView(owner < 0 ? null : state._tokens[owner]);
-        }
-
-        public PickupOperation? PickupAt(GridPos pos) => state.Level.PickupAt(pos);
     }
 }

@@ -12,6 +12,9 @@ public partial class GameManager : Component
     public static readonly Dictionary<(int Row, int Column), Item> Items = new();
     internal static readonly List<GameMechanic> _balls = new();
 
+    /// <summary>The rules of the level in play, made from the squares and pickups registered when its first ball joins.</summary>
+    internal static BoardState? Board { get; private set; }
+
     /// <summary>The game colour: that of the first ball registered for the level.</summary>
     public static Color Color { get; private set; }
 
@@ -38,6 +41,16 @@ public partial class GameManager : Component
     {
         item.UpdateRowColumn();
         Items.TryAdd((item.Row, item.Column), item);
+    }
+
+    /// <summary>A ball joins the level's rules at its start; the first one fixes the board they are played on.</summary>
+    internal static int JoinBoard(GridPos start, int moves)
+    {
+        Board ??= new BoardState(
+            Cells.Values.Where(c => c.Exists()).Select(c => new GridPos(c.Row, c.Column)),
+            Items.Values.OfType<MovesItem>().Where(m => m.Exists())
+                .Select(m => KeyValuePair.Create(new GridPos(m.Row, m.Column), m.Operation)));
+        return Board.AddBall(start, moves);
     }
 
     public static Cell? GetCell(int row, int column) =>
@@ -77,5 +90,6 @@ public partial class GameManager : Component
     {
         Cells.Clear();
         Items.Clear();
+        Board = null;
     }
 }

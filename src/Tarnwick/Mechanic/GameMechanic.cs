@@ -14,9 +14,10 @@ using Tarnwick.Platform.UI;
 namespace Tarnwick.Mechanic;
 
 /// <summary>
-/// A ball: carries a stack of blocks and lays one on every square it steps onto. The step rules
-/// decide; this component changes ownership, path and count at the moments a step defines and
-/// lets tweens show it.
+/// A ball: carries a stack of blocks and lays one on every square it steps onto. The level's
+/// <see cref="BoardState"/> decides and applies each step when it begins; this component shows
+/// the result, moving the ball and its blocks and revealing the new count when a forward step
+/// ends. Its tween callbacks reveal what was decided and decide nothing.
 /// </summary>
 public class GameMechanic : Item
 {
@@ -25,21 +26,11 @@ public class GameMechanic : Item
 
     private const float BackDuration = 0.25f;
     private const float SettleDuration = 0.1f;
-    private const float StackStagger = 0.1f;
-    private const float ShortestBlockMove = 0.05f;
     private const int SplashInterval = 10;
     private const float SplashScale = 0.1f;
     private const float SplashAlpha = 0.6f;
-    private const float RestScale = 50f;
-    private const float HintScale = 40f;
-    private const float HintDuration = 1f;
     private const float EndDuration = 1f;
     private const float EndSplashSpread = 200f;
-    private const float SwellScale = 55f;
-    private const float SwellDuration = 0.3f;
-    private const float SwellStagger = 0.003f;
-    private const float PunchDuration = 2f;
-    private const float PunchStagger = 0.0083f;
     private const float LabelDepth = -0.15f;
     private const float LabelDarkening = 0.38f;
     private const float ColliderDepthPerBlock = 0.42f;
@@ -55,7 +46,6 @@ public class GameMechanic : Item
     public BoxCollider? boxColl;
 
     internal bool _busy;
-    internal readonly List<GameObject> _blocks = new();
     internal bool _selected;
     internal GameObject? _cnt;
     internal float _dBh = 10;
@@ -70,8 +60,10 @@ public class GameMechanic : Item
     internal string[] _textEnd = Array.Empty<string>();
     internal int _nn;
 
-    // The renderer of each block, index for index, so that recolouring a long stack needs no search.
-    private readonly List<MeshRenderer?> _blockRenderers = new();
+    private BlockStack? _stack;
+    // This ball's number in the level's rules, and the step being shown.
+    private int _index = -1;
+    private StepResult _step;
 
     private static GameMechanic? _selectedBall;
 
@@ -117,10 +109,15 @@ public class GameMechanic : Item
 
     internal GridPos Position => new(Row, Column);
     internal bool IsBusy => _busy;
-    internal IReadOnlyList<GameObject> Blocks => _blocks;
+    internal IReadOnlyList<GameObject> Blocks => (IReadOnlyList<GameObject>?)_stack?.Blocks ?? Array.Empty<GameObject>();
+    internal List<GameObject> _blocks => _stack!.Blocks;
     internal IReadOnlyList<Cell> PathCells => _path;
 
+    /// <summary>This ball's number in the level's rules (the order balls joined), or -1 before its first frame.</summary>
+    internal int BoardIndex => _index;
+
     private TweenEngine Tweens => Scene.Tweens;
+    private int Laid => _stack!.Count - Moves;
 
     protected override void Awake()
     {
@@ -146,6 +143,7 @@ public class GameMechanic : Item
         _cnt.Transform.SetParent(Transform.Parent, worldPositionStays: false);
         _cnt.Transform.LocalPosition = Vector3.Zero;
         _cnt.Transform.LocalScale = Vector3.One;
+        _stack = new BlockStack(Tweens, Block!, _cnt.Transform, _dBh);
 
         if (Moves <= 0)
         {
@@ -153,18 +151,22 @@ public class GameMechanic : Item
             Log.Warning($"[mechanics] A ball starts with count {Moves}: it gets one block");
             Moves = 1;
         }
-        for (int i = 0; i < Moves; i++)
-            AddBlock(MakeBlock(i, _blocks.Count));
-        UpdateCanvasObject(_blocks.Count - 1);
+        _stack.Add(Moves, 0, Transform.Position, Transform.LossyScale, _render?.Material);
+        UpdateCanvasObject(_stack.Count - 1);
 
+        // The first block is laid on the starting square, if that is floor.
         UpdateRowColumn();
-        if (GameManager.GetCell(Row, Column) is { } cell)
+        bool wasWon = GameManager.Board?.IsWon == true;
+        _index = GameManager.JoinBoard(Position, Moves);
+        var board = GameManager.Board!;
+        if (board.PathLengthOf(_index) > 0 && GameManager.GetCell(Row, Column) is { } cell)
         {
             cell.SetOwner(this, Moves);
             _path.Add(cell);
-            Moves--;
         }
+        Moves = board.MovesOf(_index);
         UpdateVisual(false);
+        if (!wasWon && board.IsWon) StartEndSequence();
         GameManager.Register(this);
         _moveSpeed = GameConfig.FloatValue(GameConfig.c_block_move_speed, _moveSpeed);
         Log.Info("[mechanics] MoveSpeed: " + _moveSpeed.ToString("G7", CultureInfo.InvariantCulture));
@@ -191,103 +193,65 @@ public class GameMechanic : Item
         move = true;
     }
 
+    /// <summary>Asks the level's rules for a step the way <see cref="directionMove"/> points and shows what they answer.</summary>
     internal void Move()
     {
-        if (_busy) return;
+        if (_busy || GameManager.Board is not { } board || _index < 0) return;
         var direction = Direction.FromName(directionMove);
-        var at = Position;
-        if (!direction.IsNone) nextPoss = Transform.Position + direction.Offset;
-        var cameFrom = _path.Count >= 2 ? new GridPos(_path[^2].Row, _path[^2].Column) : default;
-        var kind = StepRules.Decide(new RegistryBoard(), this, at, _path.Count, cameFrom, Moves, direction);
-        if (kind == StepKind.Refused)
+        var step = board.Step(_index, direction);
+        if (step.IsRefused)
         {
             move = false;
             return;
         }
+        _step = step;
         _busy = true;
+        nextPoss = Transform.Position + direction.Offset;
         UpdateColor();
-        if (kind == StepKind.Back)
-        {
-            StepBack(at);
-            return;
-        }
-        var target = at.Step(direction);
-        StepForward(GameManager.GetCell(target.Row, target.Column)!);
+        if (step.Kind == StepKind.Back) StepBack();
+        else StepForward();
     }
 
-    private void StepBack(GridPos at)
+    private void StepBack()
     {
         Tweens.Move(Transform, nextPoss, BackDuration).OnUpdate(_onUpdateMove).OnComplete(_onCompleteBackMove);
-        GameManager.GetCell(at.Row, at.Column)?.SetOwner(null, -1);
+        GameManager.GetCell(_step.From.Row, _step.From.Column)?.SetOwner(null, -1);
         if (_path.Count > 0) _path.RemoveAt(_path.Count - 1);
-
-        int count;
-        if (RegistryBoard.Pickup(at) is { } pickup)
-        {
-            UpdateCanvasObject(0);
-            count = StepRules.CountAfterBack(pickup.Operation, Moves);
-            int change = StepRules.BlockChangeBack(pickup.Operation, Moves);
-            if (change < 0) RemoveBlocks(-change);
-            else AddBlocks(change);
-            UpdateCanvasObject(_blocks.Count - 1);
-        }
-        else
-        {
-            count = StepRules.CountAfterBack(null, Moves);
-        }
-        Moves = count;
-        MoveStack(_moveSpeed, _blocks.Count - Moves - 1);
+        if (_step.Pickup is not null) ChangeBlocks(_step.BlockChange, noChangeLogsAdd: true);
+        Moves = _step.MovesAfter;
+        _stack!.MoveTo(nextPoss, Moves, _moveSpeed, _stack.Count - Moves - 1);
     }
 
-    private void StepForward(Cell cell)
+    private void StepForward()
     {
-        MoveStack(_moveSpeed, _blocks.Count - Moves);
+        _stack!.MoveTo(nextPoss, Moves, _moveSpeed, _stack.Count - Moves);
         Tweens.Move(Transform, nextPoss, _moveSpeed).OnUpdate(_onUpdateMove).OnComplete(_onCompleteMove);
-        cell.SetOwner(this, Moves);
-        _path.Add(cell);
+        GameManager.GetCell(_step.To.Row, _step.To.Column)?.SetOwner(this, Moves);
+        if (GameManager.GetCell(_step.To.Row, _step.To.Column) is { } cell) _path.Add(cell);
     }
 
-    /// <summary>The bottom carried block is laid; on a pickup its arithmetic replaces the count.</summary>
-    private void CompleteForwardStep()
+    /// <summary>The bottom carried block now counts as laid; a pickup's blocks come or go on top.</summary>
+    private void RevealForwardStep()
     {
-        int before = Moves;
-        Moves = before - 1;
-        if (RegistryBoard.Pickup(Position) is not { } pickup) return;
+        Moves = _step.MovesBefore - 1;
+        if (_step.Pickup is not null) ChangeBlocks(_step.BlockChange, noChangeLogsAdd: false);
+        Moves = _step.MovesAfter;
+    }
+
+    // The label steps down to block 0, which is never removed, while the stack changes.
+    private void ChangeBlocks(int change, bool noChangeLogsAdd)
+    {
         UpdateCanvasObject(0);
-        int count = StepRules.CountAfterForward(pickup.Operation, before);
-        int change = StepRules.BlockChangeForward(pickup.Operation, before);
-        if (change > 0) AddBlocks(change);
-        else RemoveBlocks(-change);
-        UpdateCanvasObject(_blocks.Count - 1);
-        Moves = count;
-    }
-
-    /// <summary>
-    /// Moves blocks from <paramref name="first"/> up to their levels over the square the ball is
-    /// heading for; higher blocks leave later so the whole stack arrives after <paramref name="total"/> seconds.
-    /// </summary>
-    private void MoveStack(float total, int first)
-    {
-        int n = _blocks.Count;
-        // The blocks' container stays put while they move, so world targets become local ones
-        // once per stack rather than once per block and frame.
-        Matrix4x4.Invert(_cnt!.Transform.LocalToWorld, out var toContainer);
-        for (int i = Math.Max(first, 0); i < n; i++)
-        {
-            int level = i + 1 + Moves - n;
-            var (delay, duration) = StackTiming(n, level, total);
-            var block = _blocks[i];
-            var to = new Vector3(nextPoss.X, nextPoss.Y, nextPoss.Z - _dBh * level);
-            Tweens.LocalMove(block.Transform, Vector3.Transform(to, toContainer), duration).SetDelay(delay).SetTarget(block);
-        }
+        if (change > 0 || (change == 0 && noChangeLogsAdd))
+            _stack!.AddOnTop(change, Moves, Transform.Position, Transform.LossyScale, _render?.Material);
+        else
+            _stack!.RemoveFromTop(-change);
+        UpdateCanvasObject(_stack.Count - 1);
     }
 
     /// <summary>When a block at that stack level leaves and how long it travels: every block arrives at <paramref name="total"/>.</summary>
-    internal static (float Delay, float Duration) StackTiming(int blockCount, int level, float total)
-    {
-        float d = StackStagger / blockCount * level;
-        return total - d >= ShortestBlockMove ? (d, total - d) : (total - ShortestBlockMove, ShortestBlockMove);
-    }
+    internal static (float Delay, float Duration) StackTiming(int blockCount, int level, float total) =>
+        BlockStack.Timing(blockCount, level, total);
 
     private void OnUpdateMove()
     {
@@ -302,9 +266,10 @@ public class GameMechanic : Item
 
     private void OnCompleteMove()
     {
-        CompleteForwardStep();
+        RevealForwardStep();
         UpdateVisual(false);
-        MoveStack(SettleDuration, _blocks.Count - Moves - 1);
+        if (_step.IsWon && !_finished) StartEndSequence();
+        _stack!.MoveTo(nextPoss, Moves, SettleDuration, _stack.Count - Moves - 1);
         if (Moves <= 0) GameManager.DoSoundDone();
         GameBase.DoVibrateLight();
         _busy = false;
@@ -319,105 +284,30 @@ public class GameMechanic : Item
         move = false;
     }
 
-    /// <summary>The block on the square the ball came from pulses; its neighbours return to rest.</summary>
-    private void ApplyPrevAnimation(float delay)
-    {
-        int laid = _blocks.Count - Moves;
-        if (laid < 2) return;
-        if (laid >= 3) ReturnToRest(_blocks[laid - 3], delay);
-        ReturnToRest(_blocks[laid - 1], delay);
-        var hint = _blocks[laid - 2];
-        Tweens.Scale(hint.Transform, HintScale, HintDuration).SetLoops(-1, LoopType.Yoyo).SetDelay(delay).SetTarget(hint);
-    }
-
-    private void RemovePrevAnimation()
-    {
-        int laid = _blocks.Count - Moves;
-        if (laid < 2) return;
-        if (laid >= 3) ReturnToRest(_blocks[laid - 3], 0f);
-        ReturnToRest(_blocks[laid - 1], 0f);
-        ReturnToRest(_blocks[laid - 2], 0f);
-    }
-
-    private void ReturnToRest(GameObject block, float delay)
-    {
-        Tweens.KillTarget(block);
-        Tweens.Scale(block.Transform, RestScale, HintDuration).SetDelay(delay).SetTarget(block);
-    }
+    private void RemovePrevAnimation() => _stack?.ClearStepBackHint(Laid);
 
     /// <summary>Stops every animation of the blocks, without completing it; the ball's own slide goes on.</summary>
-    internal void RemoveAllTweens()
-    {
-        for (int i = 0; i < _blocks.Count; i++) Tweens.KillTarget(_blocks[i]);
-    }
-
-    private GameObject MakeBlock(int level, int index)
-    {
-        var position = Transform.Position;
-        var block = Block!.Instantiate(new Vector3(position.X, position.Y, position.Z - _dBh * level), Quaternion.Identity, _cnt!.Transform);
-        var renderer = block.GetComponentInChildren<MeshRenderer>();
-        if (renderer is not null && _render is not null) renderer.SharedMaterial = _render.Material;
-        block.Transform.LocalScale = Transform.LossyScale;
-        block.Name = "block_" + index.ToString(CultureInfo.InvariantCulture);
-        return block;
-    }
-
-    private void AddBlock(GameObject block)
-    {
-        _blocks.Add(block);
-        _blockRenderers.Add(block.GetComponentInChildren<MeshRenderer>());
-    }
-
-    private void AddBlocks(int moves)
-    {
-        Log.Info($"<color=#FFA100>[mech]</color> Add:{moves}/{_blocks.Count}");
-        for (int i = Moves; i < Moves + moves; i++)
-            AddBlock(MakeBlock(i, _blocks.Count));
-    }
-
-    private void RemoveBlocks(int moves)
-    {
-        Log.Info($"<color=#FFA100>[mech]</color> remove:{moves}/{_blocks.Count}");
-        for (int k = 0; k < moves; k++)
-        {
-            var block = _blocks[^1];
-            Tweens.KillTarget(block);
-            block.Destroy();
-            _blocks.RemoveAt(_blocks.Count - 1);
-            _blockRenderers.RemoveAt(_blockRenderers.Count - 1);
-        }
-    }
+    internal void RemoveAllTweens() => _stack?.StopAll();
 
     /// <summary>Puts the count label just in front of that block, in the ball's colour darkened.</summary>
     private void UpdateCanvasObject(int position)
     {
         if (_canvas is not null)
         {
-            _canvas.Transform.SetParent(_blocks[position].Transform, worldPositionStays: true);
+            _canvas.Transform.SetParent(_stack![position].Transform, worldPositionStays: true);
             _canvas.Transform.LocalPosition = new Vector3(0, 0, LabelDepth);
         }
         if (Text is not null) Text.Color = Platform.Color.Lerp(Color, Platform.Color.Black, LabelDarkening);
     }
 
-    /// <summary>The laid trail alternates dark and bright from the start square; the carried stack is bright.</summary>
-    private void UpdateColor()
-    {
-        int laid = _blocks.Count - Moves;
-        for (int i = 0; i < _blockRenderers.Count; i++)
-        {
-            var renderer = _blockRenderers[i];
-            if (renderer is null) continue;
-            renderer.SharedMaterial = i < laid && i % 2 == 0 ? Ball2 : Ball;
-        }
-    }
+    private void UpdateColor() => _stack!.Recolour(Laid, Ball2, Ball);
 
     private void UpdateVisual(bool force)
     {
-        ApplyPrevAnimation(0f);
+        _stack!.ShowStepBackHint(Laid, 0f);
         if (_collider is not null) _collider.Size = new Vector3(1, 1, Moves * ColliderDepthPerBlock);
         if (Text is not null)
             Text.Text = Moves > 0 ? Moves.ToString(CultureInfo.InvariantCulture) : _textEnd[Scene.Random.Range(0, _textEnd.Length)];
-        if (Moves == 0 && !_finished && GameManager.IsFinished()) StartEndSequence();
         UpdateColor();
     }
 
@@ -443,18 +333,7 @@ public class GameMechanic : Item
     }
 
     /// <summary>The end-of-level swell, trail first, then up the carried stack.</summary>
-    internal void ScaleUpBlocks()
-    {
-        int n = _blocks.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var block = _blocks[i];
-            Tweens.KillTarget(block);
-            var swell = Tweens.Scale(block.Transform, SwellScale, SwellDuration)
-                .SetDelay(i * SwellStagger).SetEase(Ease.InOutCubic).SetTarget(block);
-            if (i == n - 1) swell.OnComplete(_removeAllTweens);
-        }
-    }
+    internal void ScaleUpBlocks() => _stack?.Swell(_removeAllTweens);
 
     // A scene without a manager (the designers' tools) has nothing to paint on.
     private void Splash(Vector3 at, float angle)
@@ -478,13 +357,7 @@ public class GameMechanic : Item
         if (ReferenceEquals(_selectedBall, this)) return;
         if (_selectedBall.Exists()) GameBase.DoSoundTap();
         Selected = this;
-        for (int i = 0; i < _blocks.Count; i++)
-        {
-            var block = _blocks[i];
-            Tweens.KillTarget(block);
-            Tweens.PunchScale(block.Transform, new Vector3(10, 10, 0), PunchDuration, 2, 0.8f)
-                .SetDelay(i * PunchStagger).SetTarget(block);
-        }
+        _stack?.Punch();
     }
 
     private void OnDeselect() => _selected = false;

@@ -22,10 +22,9 @@ public class LevelSolverTests
         var state = new SolverState(LevelModel.From(level));
         for (int i = 0; i < steps.Count; i++)
         {
-            var kind = state.Decide(steps[i].Ball, steps[i].Direction);
-            Assert.NotEqual(StepKind.Refused, kind);
-            state.Apply(steps[i].Ball, steps[i].Direction, kind);
-            Assert.Equal(i == steps.Count - 1, kind == StepKind.Forward && state.IsWonBy(steps[i].Ball));
+            var taken = state.Apply(steps[i].Ball, steps[i].Direction);
+            Assert.False(taken.IsRefused);
+            Assert.Equal(i == steps.Count - 1, taken.IsWon);
         }
     }
 
@@ -83,7 +82,7 @@ public class LevelSolverTests
         Assert.Equal(SolveOutcome.Solvable, result.Outcome);
         AssertWins(level, result.Steps);
         var state = new SolverState(LevelModel.From(level));
-        var kinds = result.Steps.Select(s => { var k = state.Decide(s.Ball, s.Direction); state.Apply(s.Ball, s.Direction, k); return k; });
+        var kinds = result.Steps.Select(s => state.Apply(s.Ball, s.Direction).Kind);
         Assert.Contains(StepKind.Back, kinds.ToList());
     }
 
