@@ -21,9 +21,6 @@ public sealed class RaylibBackend : IGameBackend
     public const int DefaultHeight = 960;
     public const string Title = "Tarnwick";
 
-    /// <summary>No frame covers more than this, so a stall does not jump the game ahead.</summary>
-    public const float MaxFrameSeconds = 1f / 20f;
-
     private readonly SceneRenderer _renderer;
     private readonly DeviceReader _devices = new();
     private readonly RaylibAudioDevice? _audio;
@@ -31,7 +28,7 @@ public sealed class RaylibBackend : IGameBackend
     private bool _fedOnce;
     private DeviceSnapshot _lastFed;
     private (int Fps, int VSync) _pacing = (-1, -1);
-    private int _rendered;
+    private bool _screenshotTaken;
     private bool _disposed;
     private Scene.Scene? _lastScene;
 
@@ -63,7 +60,7 @@ public sealed class RaylibBackend : IGameBackend
     /// <summary>Where to write a PNG of the window; taken at frame <see cref="ScreenshotFrame"/>.</summary>
     public string? ScreenshotPath { get; set; }
 
-    /// <summary>The frame (counted from 1) whose picture goes to <see cref="ScreenshotPath"/>;
+    /// <summary>The scene frame (counted from 1) whose picture goes to <see cref="ScreenshotPath"/>;
     /// none takes the last frame, drawn once more as the window closes.</summary>
     public int? ScreenshotFrame { get; set; }
 
@@ -76,10 +73,10 @@ public sealed class RaylibBackend : IGameBackend
         if (_firstFrame)
         {
             _firstFrame = false;
-            return 1f / 60f;
+            return GameHost.FixedStep;
         }
         float dt = Raylib_cs.Raylib.GetFrameTime();
-        return dt > 0f ? MathF.Min(dt, MaxFrameSeconds) : 1f / 60f;
+        return dt > 0f ? dt : GameHost.FixedStep;
     }
 
     public void PollDevices(Scene.Scene scene)
@@ -100,8 +97,11 @@ public sealed class RaylibBackend : IGameBackend
         _lastScene = scene;
         BeginFrame();
         _renderer.Draw(scene);
-        _rendered++;
-        if (ScreenshotPath is not null && _rendered == ScreenshotFrame) TakeScreenshot(ScreenshotPath);
+        if (ScreenshotPath is not null && !_screenshotTaken && scene.Clock.FrameCount >= ScreenshotFrame)
+        {
+            TakeScreenshot(ScreenshotPath);
+            _screenshotTaken = true;
+        }
         Raylib_cs.Raylib.EndDrawing();
     }
 
@@ -109,7 +109,7 @@ public sealed class RaylibBackend : IGameBackend
     {
         if (_disposed) return;
         _disposed = true;
-        if (ScreenshotPath is not null && (ScreenshotFrame is null || _rendered < ScreenshotFrame) && _lastScene is not null)
+        if (ScreenshotPath is not null && !_screenshotTaken && _lastScene is not null)
         {
             BeginFrame();
             _renderer.Draw(_lastScene);

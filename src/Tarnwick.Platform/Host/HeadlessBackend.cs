@@ -3,11 +3,9 @@ namespace Tarnwick.Platform.Host;
 /// <summary>No window, no devices, no drawing: a fixed 1/60 s step as fast as the machine runs.</summary>
 public sealed class HeadlessBackend : IGameBackend
 {
-    public const float FixedStep = 1f / 60f;
-
     public bool IsHeadless => true;
     public bool CloseRequested => false;
-    public float NextFrameSeconds() => FixedStep;
+    public float NextFrameSeconds() => GameHost.FixedStep;
     public void PollDevices(Scene.Scene scene) { }
     public void Render(Scene.Scene scene) { }
     public void Dispose() { }

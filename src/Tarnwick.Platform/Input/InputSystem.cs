@@ -73,6 +73,8 @@ public sealed class InputSystem
         _previousKeys = HeldKeys;
         HeldKeys = _devices.HeldKeys;
         TypedText = _devices.TypedText ?? "";
+        // Typing and the wheel are events: a second frame on the same reading must not see them again.
+        _devices = _devices with { TypedText = null, Pointer = _devices.Pointer with { Wheel = 0f } };
         UpdateDirection();
     }
 

@@ -134,11 +134,8 @@ public sealed partial class LevelGenerator : Component
                     BuildSquare(wallTemplate, level, local, token.Color, CellType.Wall, new Vector3(50, 50, 50), "wall");
                     break;
                 case "b":
-                    // Layout balls hang under the generator itself, so later builds leave them alone.
-                    var ball = Copy(ballTemplate, Transform);
-                    ball.Transform.LocalPosition = local with { Z = Transform.Position.Z - 14 };
-                    ball.Transform.LocalScale = new Vector3(50, 50, 50);
-                    ball.Name = "ball";
+                    // Under the level like every other ball, so the next build takes it away.
+                    Place(Copy(ballTemplate, level.Transform), local with { Z = -14 }, "ball");
                     break;
             }
         }
