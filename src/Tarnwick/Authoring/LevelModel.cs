@@ -39,42 +39,33 @@ public sealed class LevelModel
     /// <summary>The model of a record; a malformed layout token or ball count raises <see cref="FormatException"/>.</summary>
     public static LevelModel From(LevelDataJson level)
     {
-        var layout = string.IsNullOrWhiteSpace(level.dt) ? LevelDataJson.DefaultLayout : level.dt;
         var squares = new List<GridPos>();
         var seen = new HashSet<GridPos>();
         var balls = new List<BallStart>();
         int floorTokens = 0;
-        foreach (var text in LayoutToken.Split(layout))
+        foreach (var token in LevelReading.Tokens(level))
         {
-            var token = LayoutToken.Parse(text);
             var pos = new GridPos(token.Row, token.Column);
-            switch (token.Kind)
+            if (LevelReading.IsFloor(token))
             {
-                case "c":
-                case "f":
-                    floorTokens++;
-                    if (seen.Add(pos)) squares.Add(pos);
-                    break;
-                case "b":
-                    balls.Add(new BallStart(pos, GameMechanic.DefaultMoves, FromLayout: true));
-                    break;
+                floorTokens++;
+                if (seen.Add(pos)) squares.Add(pos);
             }
+            else if (token.Kind == "b")
+                balls.Add(new BallStart(pos, LevelReading.LayoutBallMoves, FromLayout: true));
         }
 
-        var items = level.itm.Count == 0
-            ? new List<LevelItemJson> { new() { type = "ball", row = 0, column = 0 } }
-            : level.itm;
         var model = new LevelModel(squares, balls);
-        foreach (var item in items)
+        foreach (var item in LevelReading.Items(level))
         {
-            var pos = new GridPos(item.row, item.column);
+            var pos = LevelReading.Position(item);
             switch (item.type)
             {
                 case "ball":
-                    balls.Add(new BallStart(pos, item.val is null ? floorTokens : LevelGenerator.ParseCount(item.val), FromLayout: false));
+                    balls.Add(new BallStart(pos, LevelReading.BallMoves(item, floorTokens), FromLayout: false));
                     break;
                 case "moves":
-                    model._pickups.TryAdd(pos, PickupOperation.Parse(item.val ?? ""));
+                    model._pickups.TryAdd(pos, PickupOperation.Parse(LevelReading.PickupText(item)));
                     break;
             }
         }

@@ -9,7 +9,7 @@ namespace Tarnwick.Board;
 public sealed class Cell : Component
 {
     /// <summary>World size of one square.</summary>
-    public static readonly float _grid_scale = 50f;
+    public static readonly float _grid_scale = BoardMetrics.Square;
 
     public CellType Type;
     public int Group = 1;

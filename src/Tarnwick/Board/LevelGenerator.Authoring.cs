@@ -53,8 +53,8 @@ public sealed partial class LevelGenerator
             }
 
             var ballObject = Copy(ballTemplate, level.Transform);
-            ballObject.Transform.LocalPosition = new Vector3(c * s, r * s, -14);
-            ballObject.Transform.LocalScale = new Vector3(50, 50, 50);
+            ballObject.Transform.LocalPosition = new Vector3(c * s, r * s, -BoardMetrics.ItemDepth);
+            ballObject.Transform.LocalScale = new Vector3(BoardMetrics.Square);
             ballObject.Name = "ball";
             Log.Info("[gen] Ball at:" + r + "x" + c);
 
@@ -94,7 +94,7 @@ public sealed partial class LevelGenerator
         var square = Copy(template, level.Transform);
         square.Transform.LocalPosition = new Vector3(column * s, row * s, 0);
         square.GetComponent<Cell>()!.Type = CellType.Floor;
-        square.Transform.LocalScale = new Vector3(50, 50, 10);
+        square.Transform.LocalScale = new Vector3(s, s, BoardMetrics.FloorThickness);
         square.Name = "cell";
     }
 

@@ -116,36 +116,29 @@ public sealed partial class LevelGenerator : Component
 
         UpdateArt(levelData);
 
-        if (string.IsNullOrWhiteSpace(levelData.dt)) levelData.dt = LevelDataJson.DefaultLayout;
-        float s = Cell._grid_scale;
+        // The defaults the record was read with are written back into it.
+        levelData.dt = LevelReading.Layout(levelData);
+        if (levelData.itm.Count == 0) levelData.itm.Add(LevelReading.DefaultBall());
+
+        float s = BoardMetrics.Square;
         int floors = 0;
-        foreach (var text in LayoutToken.Split(levelData.dt))
+        foreach (var token in LevelReading.Tokens(levelData))
         {
-            var token = LayoutToken.Parse(text);
             var local = new Vector3(token.Column * s, token.Row * s, 0);
-            switch (token.Kind)
+            if (LevelReading.IsFloor(token))
             {
-                case "c":
-                case "f":
-                    BuildSquare(cellTemplate, level, local, token.Color, CellType.Floor, new Vector3(50, 50, 10), "cell");
-                    floors++;
-                    break;
-                case "w":
-                    BuildSquare(wallTemplate, level, local, token.Color, CellType.Wall, new Vector3(50, 50, 50), "wall");
-                    break;
-                case "b":
-                    // Under the level like every other ball, so the next build takes it away.
-                    Place(Copy(ballTemplate, level.Transform), local with { Z = -14 }, "ball");
-                    break;
+                BuildSquare(cellTemplate, level, local, token.Color, CellType.Floor, new Vector3(s, s, BoardMetrics.FloorThickness), "cell");
+                floors++;
             }
+            else if (token.Kind == "w")
+                BuildSquare(wallTemplate, level, local, token.Color, CellType.Wall, new Vector3(s), "wall");
+            else if (token.Kind == "b")
+                Place(Copy(ballTemplate, level.Transform), local with { Z = -BoardMetrics.ItemDepth }, "ball");
         }
 
-        if (levelData.itm.Count == 0) levelData.itm.Add(new LevelItemJson { type = "ball", row = 0, column = 0 });
-
-        for (int i = 0; i < levelData.itm.Count; i++)
+        foreach (var item in levelData.itm)
         {
-            var item = levelData.itm[i];
-            var local = new Vector3(item.column * s, item.row * s, -14);
+            var local = new Vector3(item.column * s, item.row * s, -BoardMetrics.ItemDepth);
             switch (item.type)
             {
                 case "ball":
@@ -154,7 +147,7 @@ public sealed partial class LevelGenerator : Component
                     if (ball.GetComponent<GameMechanic>() is { } mechanic)
                     {
                         mechanic.Color = ColorUtils.HexToColor(item.color);
-                        mechanic.Moves = item.val is null ? floors : ParseCount(item.val);
+                        mechanic.Moves = LevelReading.BallMoves(item, floors);
                     }
                     break;
                 case "moves":
@@ -163,7 +156,7 @@ public sealed partial class LevelGenerator : Component
                     if (pickup.GetComponent<MovesItem>() is { } moves)
                     {
                         moves.Color = ColorUtils.HexToColor(item.color);
-                        moves.Moves = item.val ?? "";
+                        moves.Moves = LevelReading.PickupText(item);
                         if (RegistersBoard) GameManager.Register(moves);
                     }
                     break;
@@ -188,7 +181,7 @@ public sealed partial class LevelGenerator : Component
     private static void Place(GameObject obj, Vector3 local, string name)
     {
         obj.Transform.LocalPosition = local;
-        obj.Transform.LocalScale = new Vector3(50, 50, 50);
+        obj.Transform.LocalScale = new Vector3(BoardMetrics.Square);
         obj.Name = name;
     }
 
@@ -202,10 +195,4 @@ public sealed partial class LevelGenerator : Component
 
     private static Template RequireTemplate(string path) =>
         CResources.Load<Template>(path) ?? throw new InvalidOperationException($"the template \"{path}\" is missing from the packed resources");
-
-    /// <summary>A ball's count as the level record writes it; the solver's model reads it the same way.</summary>
-    internal static int ParseCount(string val) =>
-        int.TryParse(val, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
-            ? n
-            : throw new FormatException($"a ball's count \"{val}\" is not a whole number");
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarnwick.Board;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
@@ -16,7 +17,7 @@ internal sealed class BlockStack
 {
     private const float StackStagger = 0.1f;
     private const float ShortestBlockMove = 0.05f;
-    private const float RestScale = 50f;
+    private const float RestScale = BoardMetrics.Square;
     private const float HintScale = 40f;
     private const float HintDuration = 1f;
     private const float SwellScale = 55f;

@@ -6,7 +6,7 @@ namespace Tarnwick.Mechanic;
 public readonly struct Direction : IEquatable<Direction>
 {
     /// <summary>World length of one step: the size of a square.</summary>
-    public const float StepLength = 50f;
+    public const float StepLength = Board.BoardMetrics.Square;
 
     /// <summary>A stick shorter than this, or whose larger component stays inside it, gives no direction.</summary>
     public const float SwipeThreshold = 0.2f;

@@ -21,9 +21,6 @@ namespace Tarnwick.Mechanic;
 /// </summary>
 public class GameMechanic : Item
 {
-    /// <summary>The count of a ball whose level record gives none (a ball of the layout text).</summary>
-    internal const int DefaultMoves = 10;
-
     private const float BackDuration = 0.25f;
     private const float SettleDuration = 0.1f;
     private const int SplashInterval = 10;
@@ -36,7 +33,7 @@ public class GameMechanic : Item
     private const float ColliderDepthPerBlock = 0.42f;
 
     public TextLabel? Text;
-    public int Moves = DefaultMoves;
+    public int Moves = LevelReading.LayoutBallMoves;
     public Template? Block;
     public Material? Ball;
     public Material? Ball2;
@@ -48,7 +45,7 @@ public class GameMechanic : Item
     internal bool _busy;
     internal bool _selected;
     internal GameObject? _cnt;
-    internal float _dBh = 10;
+    internal float _dBh = BoardMetrics.BlockHeight;
     internal MeshRenderer? _mesh;
     internal bool _finished;
     internal MeshRenderer? _render;

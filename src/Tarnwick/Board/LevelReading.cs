@@ -1,0 +1,47 @@
+using System.Globalization;
+using Tarnwick.Mechanic;
+
+namespace Tarnwick.Board;
+
+/// <summary>
+/// How a level record reads, with its defaults decided in one place: the loader builds from it
+/// and the rules' model of a level is made from it, so the two cannot read a record differently.
+/// </summary>
+public static class LevelReading
+{
+    /// <summary>The count of a ball made by a layout token, which has no count of its own.</summary>
+    public const int LayoutBallMoves = 10;
+
+    /// <summary>The record's layout, or five default squares when it has none.</summary>
+    public static string Layout(LevelDataJson level) =>
+        string.IsNullOrWhiteSpace(level.dt) ? LevelDataJson.DefaultLayout : level.dt;
+
+    /// <summary>The layout's tokens in order, read one at a time: a malformed one raises <see cref="FormatException"/> when reached.</summary>
+    public static IEnumerable<LayoutToken> Tokens(LevelDataJson level)
+    {
+        foreach (var text in LayoutToken.Split(Layout(level)))
+            yield return LayoutToken.Parse(text);
+    }
+
+    public static bool IsFloor(LayoutToken token) => token.Kind is "c" or "f";
+
+    /// <summary>The record's items, or one white ball at (0, 0) when it lists none.</summary>
+    public static IReadOnlyList<LevelItemJson> Items(LevelDataJson level) =>
+        level.itm.Count == 0 ? [DefaultBall()] : level.itm;
+
+    public static LevelItemJson DefaultBall() => new() { type = "ball", row = 0, column = 0 };
+
+    public static GridPos Position(LevelItemJson item) => new(item.row, item.column);
+
+    /// <summary>A ball item's count: its value, or one block per floor token when it has none.</summary>
+    public static int BallMoves(LevelItemJson ball, int floorTokens) =>
+        ball.val is null ? floorTokens : ParseCount(ball.val);
+
+    /// <summary>A pickup item's operation text; a missing one reads as empty, which has no result.</summary>
+    public static string PickupText(LevelItemJson pickup) => pickup.val ?? "";
+
+    private static int ParseCount(string val) =>
+        int.TryParse(val, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"a ball's count \"{val}\" is not a whole number");
+}
