@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Files;
 
 namespace Tarnwick.Platform.Settings;
 
@@ -103,24 +103,15 @@ public sealed class SettingsStore
 
     private void Save(string path)
     {
-        var folder = Path.GetDirectoryName(path)!;
-        var temp = Path.Combine(folder, $".{FileName}.{Guid.NewGuid():N}.tmp");
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(_values)));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(_values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The value stays in memory for this run; the old file is untouched.
             Log.Warning($"[settings] {path}: could not write: {e.Message}");
-            try { File.Delete(temp); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
     }
 }

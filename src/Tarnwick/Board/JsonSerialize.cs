@@ -1,4 +1,5 @@
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Files;
 using Tarnwick.Platform.Json;
 
 namespace Tarnwick.Board;
@@ -11,29 +12,8 @@ public static class JsonSerialize
     /// folder first and then replaces the target, so a crash mid-write never leaves half a level.
     /// File errors reach the caller.
     /// </summary>
-    public static void Serialize(object obj, string filePath)
-    {
-        var text = JsonRecords.Write(obj, obj.GetType());
-        var full = Path.GetFullPath(filePath);
-        var folder = Path.GetDirectoryName(full)!;
-        var temporary = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(text);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, full, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-    }
+    public static void Serialize(object obj, string filePath) =>
+        AtomicFile.WriteAllText(filePath, JsonRecords.Write(obj, obj.GetType()));
 
     /// <summary>The record in the file, or none when there is no file or it cannot be read as a T (logged).</summary>
     public static T? Deserialize<T>(string filePath) where T : class
@@ -47,12 +27,5 @@ public static class JsonSerialize
             Log.Exception(e);
             return null;
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }
