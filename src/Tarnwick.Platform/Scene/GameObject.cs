@@ -6,9 +6,9 @@ public sealed class GameObject : SceneObject
     private readonly List<Component> _components = new(2);
     private bool _activeSelf = true;
 
-    public GameObject(string name = "GameObject", Scene? scene = null)
+    public GameObject(string name, Scene scene)
     {
-        Scene = scene ?? Scene.Current ?? throw new InvalidOperationException("No scene is current; create a Scene first.");
+        Scene = scene;
         Name = name;
         Transform = new Transform(this);
         Scene.AddRoot(this);

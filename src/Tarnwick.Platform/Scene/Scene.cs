@@ -30,11 +30,7 @@ public sealed class Scene
         Input = new InputSystem(this);
         Ui = new UiSystem(this);
         DelayedCalls = new DelayedCalls(this);
-        Current = this;
     }
-
-    /// <summary>The scene new objects join when none is named; the last scene created.</summary>
-    public static Scene? Current { get; private set; }
 
     public FrameClock Clock { get; } = new();
     public RandomSource Random { get; }
@@ -53,7 +49,6 @@ public sealed class Scene
     /// <summary>Runs one frame of dt seconds.</summary>
     public void Step(float dt)
     {
-        Current = this;
         Clock.Advance(dt);
         RunStarts();
         Input.Poll();

@@ -1,14 +1,14 @@
 namespace Tarnwick.Platform.Scene;
 
 /// <summary>
-/// A recipe for an object tree. Each copy is built fresh in the current scene, its components
+/// A recipe for an object tree. Each copy is built fresh in the scene it is asked for, its components
 /// awake as they are added; shared assets (materials, textures) live on the template itself.
 /// </summary>
 public sealed class Template
 {
-    private readonly Func<Template, GameObject> _build;
+    private readonly Func<Template, Scene, GameObject> _build;
 
-    public Template(string name, Func<Template, GameObject> build)
+    public Template(string name, Func<Template, Scene, GameObject> build)
     {
         Name = name;
         _build = build;
@@ -30,16 +30,16 @@ public sealed class Template
         return (T)value;
     }
 
-    /// <summary>A new copy at the template's own placement, with no parent.</summary>
-    public GameObject Instantiate() => _build(this);
+    /// <summary>A new copy in that scene at the template's own placement, with no parent.</summary>
+    public GameObject Instantiate(Scene scene) => _build(this, scene);
 
-    /// <summary>A new copy placed at a world position and rotation under a parent.</summary>
-    public GameObject Instantiate(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent)
+    /// <summary>A new copy placed at a world position and rotation under a parent, in the parent's scene.</summary>
+    public GameObject Instantiate(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform parent)
     {
-        var copy = _build(this);
+        var copy = _build(this, parent.GameObject.Scene);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
-        if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: true);
+        copy.Transform.SetParent(parent, worldPositionStays: true);
         return copy;
     }
 

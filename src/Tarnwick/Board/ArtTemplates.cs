@@ -27,17 +27,17 @@ public static class ArtTemplates
             Log.Warning($"[gen] {Prefix}{name}: {reason}");
             return null;
         }
-        return new Template(Prefix + name, template => Instantiate(template, art!));
+        return new Template(Prefix + name, (template, scene) => Instantiate(template, scene, art!));
     }
 
-    private static GameObject Instantiate(Template template, ArtJson art)
+    private static GameObject Instantiate(Template template, Scene scene, ArtJson art)
     {
-        var root = new GameObject("art");
+        var root = new GameObject("art", scene);
         root.AddComponent<SpriteRenderer>();
         foreach (var cube in art.cubes) AddCube(template, root.Transform, cube);
         foreach (var spinner in art.spinners)
         {
-            var pivot = new GameObject(spinner.name ?? "spinner");
+            var pivot = new GameObject(spinner.name ?? "spinner", scene);
             pivot.Transform.SetParent(root.Transform, worldPositionStays: false);
             pivot.Transform.LocalPosition = spinner.position;
             pivot.Transform.LocalEulerAngles = spinner.rotation;
@@ -51,7 +51,7 @@ public static class ArtTemplates
 
     private static void AddCube(Template template, Transform parent, ArtCubeJson cube)
     {
-        var obj = new GameObject(cube.artCube ? "art cube" : "cube");
+        var obj = new GameObject(cube.artCube ? "art cube" : "cube", parent.GameObject.Scene);
         obj.Transform.SetParent(parent, worldPositionStays: false);
         obj.Transform.LocalPosition = cube.position;
         obj.Transform.LocalEulerAngles = cube.rotation;

@@ -17,9 +17,9 @@ public static class BoardTemplates
     }
 
     private static Template Square(string name, CellType type, Color color) =>
-        new(name, template =>
+        new(name, (template, scene) =>
         {
-            var square = new GameObject(name);
+            var square = new GameObject(name, scene);
             var renderer = square.AddComponent<MeshRenderer>();
             renderer.SharedMaterial = template.GetShared("material", () => new Material(name, color));
             square.AddComponent(new Cell { Type = type });

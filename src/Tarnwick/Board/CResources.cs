@@ -36,9 +36,9 @@ public static class CResources
         return entry is null ? null : (T)entry;
     }
 
-    public static GameObject? Instantiate(string path) => Load<Template>(path)?.Instantiate();
+    public static GameObject? Instantiate(string path, Scene scene) => Load<Template>(path)?.Instantiate(scene);
 
-    public static GameObject? Instantiate(string path, Vector3 position, Quaternion rotation, Transform? parent) =>
+    public static GameObject? Instantiate(string path, Vector3 position, Quaternion rotation, Transform parent) =>
         Load<Template>(path)?.Instantiate(position, rotation, parent);
 
     public static void ClearCache() => ResourceCache.Clear();

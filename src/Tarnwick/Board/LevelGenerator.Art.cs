@@ -20,7 +20,7 @@ public sealed partial class LevelGenerator
         if (level is null) return;
 
         var path = "Art/" + levelData.a;
-        var art = CResources.Instantiate(path);
+        var art = CResources.Instantiate(path, Scene);
         if (art is null)
         {
             Log.Warning("[gen] Art can't found: " + levelData.a);

@@ -188,7 +188,7 @@ public sealed partial class LevelGenerator : Component
     /// <summary>A copy made where its template stands, then put under the parent keeping its world placement.</summary>
     private static GameObject Copy(Template template, Transform parent)
     {
-        var copy = template.Instantiate();
+        var copy = template.Instantiate(parent.GameObject.Scene);
         copy.Transform.SetParent(parent, worldPositionStays: true);
         return copy;
     }

@@ -13,18 +13,18 @@ public static class MechanicTemplates
 {
     public static void Register(ResourceLibrary library)
     {
-        var block = new Template("Block", _ =>
+        var block = new Template("Block", (_, scene) =>
         {
-            var root = new GameObject("Block");
-            var mesh = new GameObject("mesh");
+            var root = new GameObject("Block", scene);
+            var mesh = new GameObject("mesh", scene);
             mesh.Transform.SetParent(root.Transform, worldPositionStays: false);
             mesh.Transform.LocalScale = new Vector3(0.92f, 0.92f, 0.2f);
             mesh.AddComponent<MeshRenderer>();
             return root;
         });
-        var ball = new Template("Ball", template =>
+        var ball = new Template("Ball", (template, scene) =>
         {
-            var root = new GameObject("Ball");
+            var root = new GameObject("Ball", scene);
             var renderer = root.AddComponent<MeshRenderer>();
             renderer.Shape = MeshShape.Sphere;
             root.AddComponent<BoxCollider>();
@@ -38,9 +38,9 @@ public static class MechanicTemplates
             });
             return root;
         });
-        var moves = new Template("Moves", template =>
+        var moves = new Template("Moves", (template, scene) =>
         {
-            var root = new GameObject("Moves");
+            var root = new GameObject("Moves", scene);
             var renderer = root.AddComponent<MeshRenderer>();
             renderer.SharedMaterial = template.GetShared("material", () => new Material("Moves", Color.White));
             Label(root, "Canvas", 0.5f);
@@ -54,10 +54,10 @@ public static class MechanicTemplates
     /// <summary>A world canvas child holding one centred label; sizes are in the parent's local units.</summary>
     private static TextLabel Label(GameObject parent, string name, float fontSize)
     {
-        var canvasObject = new GameObject(name);
+        var canvasObject = new GameObject(name, parent.Scene);
         canvasObject.Transform.SetParent(parent.Transform, worldPositionStays: false);
         canvasObject.AddComponent(new Canvas { IsWorldSpace = true });
-        var textObject = new GameObject("Text");
+        var textObject = new GameObject("Text", parent.Scene);
         textObject.Transform.SetParent(canvasObject.Transform, worldPositionStays: false);
         return textObject.AddComponent(new TextLabel { FontSize = fontSize, Bold = true, Color = Color.White });
     }

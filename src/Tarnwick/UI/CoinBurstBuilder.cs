@@ -47,9 +47,9 @@ internal static class CoinBurstBuilder
     private static Template CoinTemplate()
     {
         var texture = UiParts.Icon("coin");
-        return new Template("Coin", _ =>
+        return new Template("Coin", (_, scene) =>
         {
-            var obj = new GameObject("FlyingCoin");
+            var obj = new GameObject("FlyingCoin", scene);
             obj.AddComponent<Rect>().SizeDelta = CoinSize;
             obj.AddComponent<Image>().Sprite = texture;
             return obj;

@@ -50,7 +50,7 @@ public class UICoinCollection : Component
         {
             float x = random.Range(-Spread, Spread);
             float y = random.Range(-Spread, Spread);
-            var coin = CoinTemplate.Instantiate();
+            var coin = CoinTemplate.Instantiate(Scene);
             coin.Transform.SetParent(Transform, worldPositionStays: false);
             coin.Transform.LocalPosition = Vector3.Zero;
             coin.Transform.LocalScale = Vector3.Zero;

@@ -14,13 +14,13 @@ public static class UiTemplates
     {
         library.AddTemplateSource("Emoji/", code =>
             library.Load("Emoji/" + code, typeof(Texture)) is Texture texture
-                ? new Template("Emoji/" + code, _ => BuildEmoji(code, texture))
+                ? new Template("Emoji/" + code, (_, scene) => BuildEmoji(code, texture, scene))
                 : null);
     }
 
-    private static GameObject BuildEmoji(string code, Texture texture)
+    private static GameObject BuildEmoji(string code, Texture texture, Scene scene)
     {
-        var obj = new GameObject("Emoji " + code);
+        var obj = new GameObject("Emoji " + code, scene);
         obj.AddComponent<Rect>().SizeDelta = EmojiSize;
         obj.AddComponent<Image>().Sprite = texture;
         return obj;

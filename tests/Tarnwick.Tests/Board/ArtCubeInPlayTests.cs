@@ -13,7 +13,7 @@ public class ArtCubeInPlayTests
     private static ArtCube Hover(PlayScene game, int row, int column, float z)
     {
         var level = game.Level.Transform;
-        var obj = new GameObject("art cube");
+        var obj = new GameObject("art cube", game.Scene);
         obj.Transform.SetParent(level, worldPositionStays: false);
         obj.Transform.LocalPosition = new Vector3(column * 50, row * 50, z);
         obj.Transform.LocalScale = new Vector3(10);

@@ -15,8 +15,8 @@ public class CameraFollowObjectTests
     {
         Log.ToConsole = false;
         Log.Reset();
-        _ = new Scene();
-        var obj = new GameObject("vcam");
+        var scene = new Scene();
+        var obj = new GameObject("vcam", scene);
         _vcam = obj.AddComponent<VirtualCamera>();
         _follow = obj.AddComponent<CameraFollowObject>();
     }

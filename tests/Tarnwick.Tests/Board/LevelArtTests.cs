@@ -89,7 +89,7 @@ public class LevelArtTests : IDisposable
         Assert.False(body.UseGravity);
 
         // A pickup-like object with its own collider passes through the cube and changes nothing.
-        var pickup = new GameObject("moves");
+        var pickup = new GameObject("moves", _scene);
         pickup.AddComponent<MovesItem>();
         pickup.AddComponent<BoxCollider>();
         pickup.Transform.LocalScale = new Vector3(50);
@@ -129,7 +129,7 @@ public class LevelArtTests : IDisposable
     [Fact]
     public void Rotate_turns_about_its_own_axes_at_its_rate()
     {
-        var obj = new GameObject("spinner");
+        var obj = new GameObject("spinner", _scene);
         obj.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var rotate = obj.AddComponent<Rotate>();
         rotate.speed = 2;
@@ -206,8 +206,8 @@ public class LevelArtTests : IDisposable
         CResources.Library = GameScene.CreateLibrary(_pack.Dir);
         foreach (var name in names)
         {
-            var first = CResources.Instantiate("Art/" + name)!;
-            var second = CResources.Instantiate("Art/" + name)!;
+            var first = CResources.Instantiate("Art/" + name, _scene)!;
+            var second = CResources.Instantiate("Art/" + name, _scene)!;
             Assert.NotEmpty(first.GetComponentsInChildren<ArtCube>());
             Assert.All(first.GetComponentsInChildren<MeshRenderer>(), r => Assert.NotNull(r.SharedMaterial));
             Assert.NotSame(first.GetComponentInChildren<ArtCube>(), second.GetComponentInChildren<ArtCube>());

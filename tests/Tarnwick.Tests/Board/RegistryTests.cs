@@ -8,20 +8,18 @@ namespace Tarnwick.Tests.Board;
 
 public class RegistryTests
 {
-    public RegistryTests()
-    {
-        _ = new Scene();
-        GameScene.ResetStatics();
-    }
+    private readonly Scene _scene = new();
 
-    private static Cell Square(CellType type, float x, float y)
+    public RegistryTests() => GameScene.ResetStatics();
+
+    private Cell Square(CellType type, float x, float y)
     {
-        var go = new GameObject("cell");
+        var go = new GameObject("cell", _scene);
         go.Transform.LocalPosition = new Vector3(x, y, 0);
         return go.AddComponent(new Cell { Type = type });
     }
 
-    private static GameMechanic Owner() => new GameObject("ball").AddComponent<GameMechanic>();
+    private GameMechanic Owner() => new GameObject("ball", _scene).AddComponent<GameMechanic>();
 
     [Fact]
     public void The_first_square_at_a_coordinate_stays_and_walls_are_ignored()
@@ -88,7 +86,7 @@ public class RegistryTests
     [InlineData(-25f, -25f, -1, -1)]
     public void Items_map_to_the_nearest_square_with_halves_going_down(float x, float y, int row, int column)
     {
-        var item = new GameObject("item").AddComponent<MovesItem>();
+        var item = new GameObject("item", _scene).AddComponent<MovesItem>();
         item.Transform.LocalPosition = new Vector3(x, y, -14);
         item.UpdateRowColumn();
         Assert.Equal((row, column), (item.Row, item.Column));
@@ -97,8 +95,8 @@ public class RegistryTests
     [Fact]
     public void Text_forms_name_the_kind_and_coordinate()
     {
-        var cell = new GameObject("c").AddComponent(new Cell { Type = CellType.Floor, Row = 3, Column = -1 });
-        var item = new GameObject("i").AddComponent(new Item { Row = 2, Column = 1 });
+        var cell = new GameObject("c", _scene).AddComponent(new Cell { Type = CellType.Floor, Row = 3, Column = -1 });
+        var item = new GameObject("i", _scene).AddComponent(new Item { Row = 2, Column = 1 });
         Assert.Equal("Floor#(3,-1)", cell.ToString());
         Assert.Equal("i:2x1", item.ToString());
     }

@@ -20,14 +20,14 @@ public class CameraRigTests : IDisposable
         Log.Reset();
         Camera.ScreenSize = new Vector2(540, 960);
         _scene = new Scene();
-        _group = new GameObject("group").AddComponent<TargetGroup>();
+        _group = new GameObject("group", _scene).AddComponent<TargetGroup>();
         foreach (var p in new[] { new Vector3(-100, -200, 0), new Vector3(300, 100, 0) })
         {
-            var member = new GameObject("m");
+            var member = new GameObject("m", _scene);
             member.Transform.Position = p;
             _group.AddMember(member.Transform);
         }
-        var main = new GameObject("main");
+        var main = new GameObject("main", _scene);
         _camera = main.AddComponent<Camera>();
         _brain = main.AddComponent<CameraBrain>();
     }
@@ -36,7 +36,7 @@ public class CameraRigTests : IDisposable
 
     private VirtualCamera NewVirtualCamera(int priority, float fill = 0.9f, bool active = true)
     {
-        var obj = new GameObject("vcam " + priority);
+        var obj = new GameObject("vcam " + priority, _scene);
         var vcam = obj.AddComponent<VirtualCamera>();
         vcam.Priority = priority;
         vcam.Group = _group;

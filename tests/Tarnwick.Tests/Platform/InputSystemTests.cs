@@ -27,7 +27,7 @@ public class InputSystemTests
     public void Finger_events_fire_once_per_press_and_release_and_a_press_over_the_interface_is_not_a_finger_down()
     {
         var events = new List<string>();
-        var obj = new GameObject("touch");
+        var obj = new GameObject("touch", _scene);
         obj.AddComponent<FingerDown>().Pressed += f => events.Add($"down {f.ScreenPosition}");
         obj.AddComponent<FingerUp>().Released += f => events.Add($"up over-ui={f.StartedOverUi}");
         _scene.Input.IsOverUi = p => p.Y < 100;

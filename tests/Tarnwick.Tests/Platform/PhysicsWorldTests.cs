@@ -26,9 +26,9 @@ public class PhysicsWorldTests
         Camera.ScreenSize = new Vector2(540, 960);
     }
 
-    private static GameObject Box(string name, Vector3 position, float size = 50, bool trigger = false)
+    private GameObject Box(string name, Vector3 position, float size = 50, bool trigger = false)
     {
-        var obj = new GameObject(name);
+        var obj = new GameObject(name, _scene);
         obj.Transform.Position = position;
         obj.Transform.LocalScale = new Vector3(size);
         obj.AddComponent<BoxCollider>().IsTrigger = trigger;
@@ -46,14 +46,14 @@ public class PhysicsWorldTests
     [Fact]
     public void A_touch_selects_the_nearer_of_two_selectables_through_scenery_and_a_touch_on_nothing_changes_nothing()
     {
-        var cameraObject = new GameObject("camera");
+        var cameraObject = new GameObject("camera", _scene);
         cameraObject.Transform.Position = new Vector3(0, 0, -1000);
         Camera.Main = cameraObject.AddComponent<Camera>();
         try
         {
             var far = Box("far", new Vector3(0, 0, 0)).AddComponent<Selectable>();
             var near = Box("near", new Vector3(10, 10, -200)).AddComponent<Selectable>();
-            var picker = new GameObject("picker").AddComponent<SelectByFinger>();
+            var picker = new GameObject("picker", _scene).AddComponent<SelectByFinger>();
             _scene.Step(Dt);
 
             picker.Select(new Vector2(270, 480));
@@ -83,7 +83,7 @@ public class PhysicsWorldTests
     [Fact]
     public void A_ray_meets_a_turned_and_scaled_box_where_it_really_lies()
     {
-        var parent = new GameObject("parent");
+        var parent = new GameObject("parent", _scene);
         parent.Transform.Position = new Vector3(100, 0, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
         var box = Box("box", Vector3.Zero, 10);

@@ -39,7 +39,7 @@ public class SceneTests
     public void Hooks_run_in_frame_order_and_awake_runs_before_fields_are_written()
     {
         var scene = new Scene();
-        var r = new GameObject("a").AddComponent<Recorder>();
+        var r = new GameObject("a", scene).AddComponent<Recorder>();
         r.Id = "a";
         Assert.Equal(new[] { "awake" }, Recorder.Calls);
         scene.Step(1 / 60f);
@@ -50,7 +50,7 @@ public class SceneTests
     public void Invoke_by_name_runs_when_due_between_update_and_late_update()
     {
         var scene = new Scene();
-        var r = new GameObject("a").AddComponent<Recorder>();
+        var r = new GameObject("a", scene).AddComponent<Recorder>();
         r.Id = "a";
         r.Invoke("Later", 0.05f);
         for (int i = 0; i < 2; i++) scene.Step(1 / 60f);
@@ -63,8 +63,8 @@ public class SceneTests
     public void An_exception_in_a_hook_is_logged_and_the_frame_goes_on()
     {
         var scene = new Scene();
-        var t = new GameObject("t").AddComponent<Thrower>();
-        var r = new GameObject("r").AddComponent<Recorder>();
+        var t = new GameObject("t", scene).AddComponent<Thrower>();
+        var r = new GameObject("r", scene).AddComponent<Recorder>();
         r.Id = "r";
         scene.Step(1 / 60f);
         scene.Step(1 / 60f);
@@ -77,8 +77,8 @@ public class SceneTests
     public void Destroy_at_end_of_frame_keeps_the_object_until_the_frame_ends()
     {
         var scene = new Scene();
-        var parent = new GameObject("p");
-        var child = new GameObject("c");
+        var parent = new GameObject("p", scene);
+        var child = new GameObject("c", scene);
         child.Transform.SetParent(parent.Transform);
         var r = child.AddComponent<Recorder>();
         r.Id = "c";
@@ -95,9 +95,9 @@ public class SceneTests
     [Fact]
     public void Destroy_at_once_removes_the_child_from_its_parent_now()
     {
-        _ = new Scene();
-        var parent = new GameObject("p");
-        var child = new GameObject("c");
+        var scene = new Scene();
+        var parent = new GameObject("p", scene);
+        var child = new GameObject("c", scene);
         child.Transform.SetParent(parent.Transform);
         child.DestroyImmediate();
         Assert.Equal(0, parent.Transform.ChildCount);
@@ -108,12 +108,12 @@ public class SceneTests
     [Fact]
     public void Reparenting_keeps_the_world_placement()
     {
-        _ = new Scene();
-        var parent = new GameObject("p");
+        var scene = new Scene();
+        var parent = new GameObject("p", scene);
         parent.Transform.LocalPosition = new Vector3(100, 50, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
         parent.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        var child = new GameObject("c");
+        var child = new GameObject("c", scene);
         child.Transform.Position = new Vector3(10, 20, 30);
         child.Transform.SetParent(parent.Transform);
         AssertNear(new Vector3(10, 20, 30), child.Transform.Position);
@@ -125,8 +125,8 @@ public class SceneTests
     [Fact]
     public void Rotation_about_z_turns_x_into_y()
     {
-        _ = new Scene();
-        var o = new GameObject("o");
+        var scene = new Scene();
+        var o = new GameObject("o", scene);
         o.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         AssertNear(new Vector3(0, 1, 0), o.Transform.TransformPoint(Vector3.UnitX));
     }
@@ -135,8 +135,8 @@ public class SceneTests
     public void Inactive_parent_hides_the_subtree_from_updates_and_searches()
     {
         var scene = new Scene();
-        var parent = new GameObject("p");
-        var child = new GameObject("c");
+        var parent = new GameObject("p", scene);
+        var child = new GameObject("c", scene);
         child.Transform.SetParent(parent.Transform);
         var r = child.AddComponent<Recorder>();
         r.Id = "c";

@@ -14,11 +14,11 @@ public class TemplateTests
     }
 
     // A root with a counter and a tagged child one unit along x that wears the template's material.
-    private static Template Arm() => new("Arm", template =>
+    private static Template Arm() => new("Arm", (template, scene) =>
     {
-        var root = new GameObject("root");
+        var root = new GameObject("root", scene);
         root.AddComponent<Counter>();
-        var arm = new GameObject("arm") { Tag = "Limb" };
+        var arm = new GameObject("arm", scene) { Tag = "Limb" };
         arm.Transform.SetParent(root.Transform, worldPositionStays: false);
         arm.Transform.LocalPosition = new Vector3(1, 0, 0);
         arm.AddComponent<MeshRenderer>().SharedMaterial = template.GetShared("paint", () => new Material("paint", Color.White));
@@ -28,10 +28,10 @@ public class TemplateTests
     [Fact]
     public void Each_copy_is_a_fresh_awake_tree_sharing_the_template_assets()
     {
-        _ = new Scene(seed: 1);
+        var scene = new Scene(seed: 1);
         var template = Arm();
-        var first = template.Instantiate();
-        var second = template.Instantiate();
+        var first = template.Instantiate(scene);
+        var second = template.Instantiate(scene);
 
         Assert.NotSame(first, second);
         Assert.Equal(1, first.GetComponent<Counter>()!.Awakes);
@@ -47,8 +47,8 @@ public class TemplateTests
     [Fact]
     public void A_copy_placed_under_a_moved_turned_and_scaled_parent_keeps_its_world_placement()
     {
-        _ = new Scene(seed: 1);
-        var parent = new GameObject("parent").Transform;
+        var scene = new Scene(seed: 1);
+        var parent = new GameObject("parent", scene).Transform;
         parent.Position = new Vector3(10, 0, 0);
         parent.Rotation = Angles.FromEuler(0, 0, 90);
         parent.LocalScale = new Vector3(2, 2, 2);

@@ -45,7 +45,7 @@ public class TweenTests
 
     private Transform NewTransform(string name = "t", float scale = 1f)
     {
-        var t = new GameObject(name).Transform;
+        var t = new GameObject(name, _scene).Transform;
         t.LocalScale = new Vector3(scale);
         return t;
     }
@@ -67,7 +67,7 @@ public class TweenTests
     public void A_tween_made_in_late_update_first_advances_next_frame()
     {
         Tween? tween = null;
-        new GameObject("maker").AddComponent<LateMaker>().Make = s => tween = s.Tweens.Value(0, 1, 0.1f, _ => { });
+        new GameObject("maker", _scene).AddComponent<LateMaker>().Make = s => tween = s.Tweens.Value(0, 1, 0.1f, _ => { });
         _scene.Step(Frame);
         Assert.NotNull(tween);
         Assert.Equal(6, RunUntilComplete(tween));

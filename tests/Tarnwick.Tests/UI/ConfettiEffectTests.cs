@@ -13,8 +13,8 @@ public class ConfettiEffectTests
     {
         Camera.ScreenSize = new Vector2(540, 960);
         var scene = new Scene(seed: 2);
-        var root = new GameObject("UI").AddComponent<Canvas>();
-        var area = new GameObject("Confetti");
+        var root = new GameObject("UI", scene).AddComponent<Canvas>();
+        var area = new GameObject("Confetti", scene);
         area.Transform.SetParent(root.Transform, worldPositionStays: false);
         area.AddComponent<Rect>().Stretch();
         var confetti = area.AddComponent<ConfettiEffect>();

@@ -26,7 +26,7 @@ public class UICoinCollectionTests : IDisposable
         GameOptions.Reset();
         WriteSilentWav(_clipFile, seconds: 0.1f);
         _scene = new Scene(seed: 3);
-        var root = new GameObject("UI").AddComponent<Canvas>();
+        var root = new GameObject("UI", _scene).AddComponent<Canvas>();
         var target = Element(root.Transform, "CoinTarget", new Vector2(0, 400));
         var origin = Element(root.Transform, "CoinCollection", new Vector2(0, 160));
         _audio = origin.AddComponent<AudioSource>();
@@ -34,9 +34,9 @@ public class UICoinCollectionTests : IDisposable
         _coins = origin.AddComponent<UICoinCollection>();
         _coins.Coin = Element(origin.Transform, "Coin", Vector2.Zero);
         _coins.Target = target;
-        _coins.CoinTemplate = new Template("Coin", _ =>
+        _coins.CoinTemplate = new Template("Coin", (_, scene) =>
         {
-            var coin = new GameObject("FlyingCoin");
+            var coin = new GameObject("FlyingCoin", scene);
             coin.AddComponent<Rect>().SizeDelta = new Vector2(40, 40);
             coin.AddComponent<Image>();
             return coin;
@@ -49,7 +49,7 @@ public class UICoinCollectionTests : IDisposable
 
     private static GameObject Element(Transform parent, string name, Vector2 at)
     {
-        var obj = new GameObject(name);
+        var obj = new GameObject(name, parent.GameObject.Scene);
         obj.Transform.SetParent(parent, worldPositionStays: false);
         var rect = obj.AddComponent<Rect>();
         rect.SizeDelta = new Vector2(40, 40);

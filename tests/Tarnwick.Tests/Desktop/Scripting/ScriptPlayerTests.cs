@@ -113,7 +113,7 @@ public class ScriptTargetsTests
         int shownClicks = 0, hiddenClicks = 0, boardFingers = 0;
         shown.AddListener(() => shownClicks++);
         hidden.AddListener(() => hiddenClicks++);
-        new GameObject("board").AddComponent<FingerDown>().Pressed += _ => boardFingers++;
+        new GameObject("board", ui.Scene).AddComponent<FingerDown>().Pressed += _ => boardFingers++;
 
         var script = InputScript.Parse("2 press NoThanks\n2 press Restart\n").Script!;
         ui.Scene.Input.Script = ScriptTargets.PlayerFor(script, ui.Scene, () => { });

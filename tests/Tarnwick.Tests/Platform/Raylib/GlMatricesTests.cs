@@ -13,8 +13,8 @@ public sealed class GlMatricesTests
     [InlineData(-200f, 150f, 2000f)]
     public void Drawing_puts_a_point_on_the_pixel_picking_computes(float x, float y, float z)
     {
-        _ = new Scene();
-        var camera = new GameObject("camera").AddComponent<Camera>();
+        var scene = new Scene();
+        var camera = new GameObject("camera", scene).AddComponent<Camera>();
         camera.Transform.Position = new Vector3(10, -40, -100);
         camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
         Camera.ScreenSize = new Vector2(540, 960);
@@ -33,8 +33,8 @@ public sealed class GlMatricesTests
     [Fact]
     public void Depth_spans_the_whole_OpenGL_range_from_near_to_far()
     {
-        _ = new Scene();
-        var camera = new GameObject("camera").AddComponent<Camera>();
+        var scene = new Scene();
+        var camera = new GameObject("camera", scene).AddComponent<Camera>();
         var projection = GlMatrices.Projection(camera);
 
         float Depth(float distance)

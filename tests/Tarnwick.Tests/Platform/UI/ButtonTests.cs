@@ -139,7 +139,7 @@ public class ButtonTests
     {
         var ui = new UiFixture();
         ui.AddButton(ui.Canvas.Transform, "Ok", Vector2.Zero, new(200, 80));
-        var board = new GameObject("board").AddComponent<FingerDown>();
+        var board = new GameObject("board", ui.Scene).AddComponent<FingerDown>();
         var downs = new List<Vector2>();
         board.Pressed += f => downs.Add(f.StartScreenPosition);
 

@@ -14,8 +14,8 @@ public class ImageTests
     [InlineData(float.NegativeInfinity, 0f)]
     public void Fill_amount_is_held_within_0_and_1_and_NaN_draws_nothing(float set, float held)
     {
-        _ = new Scene();
-        var image = new GameObject("bar").AddComponent<Image>();
+        var scene = new Scene();
+        var image = new GameObject("bar", scene).AddComponent<Image>();
         image.IsFilled = true;
         image.FillAmount = set;
         Assert.Equal(held, image.FillAmount);

@@ -117,7 +117,7 @@ public class RectLayoutTests : IDisposable
         var hidden = UiFixture.Element(screen.Transform, "hidden", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         hidden.GameObject.AddComponent<Image>();
         hidden.GameObject.SetActive(false);
-        var world = new GameObject("world label").AddComponent<Canvas>();
+        var world = new GameObject("world label", ui.Scene).AddComponent<Canvas>();
         world.IsWorldSpace = true;
         world.GameObject.AddComponent<Rect>();
         world.GameObject.AddComponent<TextLabel>();
@@ -129,7 +129,7 @@ public class RectLayoutTests : IDisposable
 
         // Sort order beats creation order: the later canvas with a lower order draws first.
         ui.Canvas.SortOrder = 5;
-        var below = new GameObject("below").AddComponent<Canvas>();
+        var below = new GameObject("below", ui.Scene).AddComponent<Canvas>();
         below.GameObject.AddComponent<Rect>();
         below.GameObject.AddComponent<Image>();
         Assert.Equal(new[] { "below", "back", "label" }, UiLayout.Collect(ui.Scene).Select(e => e.Object.Name));

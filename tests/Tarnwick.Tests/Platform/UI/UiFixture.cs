@@ -13,7 +13,7 @@ internal sealed class UiFixture
     {
         Camera.ScreenSize = new Vector2(width, height);
         Scene = new Scene();
-        Canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        Canvas = new GameObject("Canvas", Scene).AddComponent<Canvas>();
     }
 
     public Scene Scene { get; }
@@ -21,7 +21,7 @@ internal sealed class UiFixture
 
     public static Rect Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
-        var obj = new GameObject(name);
+        var obj = new GameObject(name, parent.GameObject.Scene);
         obj.Transform.SetParent(parent, worldPositionStays: false);
         var rect = obj.AddComponent<Rect>();
         rect.AnchorMin = anchorMin;
