@@ -51,7 +51,6 @@ public sealed class RaylibBackend : IGameBackend
         _renderer = new SceneRenderer(Path.Combine(folder, "Fonts"));
         _audio = RaylibAudioDevice.TryOpen();
         AudioSource.Device = _audio;
-        UpdateScreenSize();
     }
 
     public bool IsHeadless => false;
@@ -69,7 +68,6 @@ public sealed class RaylibBackend : IGameBackend
 
     public float NextFrameSeconds()
     {
-        UpdateScreenSize();
         if (_firstFrame)
         {
             _firstFrame = false;
@@ -82,6 +80,7 @@ public sealed class RaylibBackend : IGameBackend
     public void PollDevices(Scene.Scene scene)
     {
         ApplyPacing();
+        scene.ScreenSize = new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         var devices = _devices.Read();
         // Fed only when something changed, so a scripted run's state is not overwritten by an idle mouse.
@@ -152,9 +151,6 @@ public sealed class RaylibBackend : IGameBackend
         if (wanted.VSyncCount > 0) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
-
-    private static void UpdateScreenSize() =>
-        Camera.ScreenSize = new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
 
     private static void TakeScreenshot(string path)
     {

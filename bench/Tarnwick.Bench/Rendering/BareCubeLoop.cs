@@ -29,7 +29,7 @@ public sealed class BareCubeLoop : IDisposable
             .Where(l => l.IsActiveAndEnabled && l.GameObject.GetComponentInParent<Canvas>() is { IsWorldSpace: true })
             .Select(l => (l.Transform.Position, l.Text, l.FontSize, ToRaylib(l.Color)))
             .ToArray();
-        var main = Camera.Main ?? throw new InvalidOperationException("the scene has no main camera");
+        var main = scene.MainCamera ?? throw new InvalidOperationException("the scene has no main camera");
         _near = main.NearClip;
         _far = main.FarClip;
         _camera = new Camera3D(main.Transform.Position, main.Transform.Position + main.Forward, main.Up, main.FieldOfView, CameraProjection.Perspective);

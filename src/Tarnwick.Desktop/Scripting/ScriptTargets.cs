@@ -13,7 +13,7 @@ public static class ScriptTargets
     /// when no ball stands there or it is off the screen.</summary>
     public static Vector2? Ball(Scene scene, int row, int column)
     {
-        var camera = Camera.Main;
+        var camera = scene.MainCamera;
         if (!camera.Exists()) return null;
         foreach (var ball in scene.ComponentsOf<GameMechanic>())
         {

@@ -35,7 +35,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(Scene.Scene scene)
     {
-        var camera = Camera.Main;
+        var camera = scene.MainCamera;
         bool live = camera.Exists() && camera.IsActiveAndEnabled;
         Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(live ? camera!.Background : new Color(0.93f, 0.94f, 0.96f, 1f)));
         if (live) DrawWorld(scene, camera!);

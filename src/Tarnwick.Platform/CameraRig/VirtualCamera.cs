@@ -101,7 +101,8 @@ public sealed class VirtualCamera : Component
         var up = Vector3.Transform(Vector3.UnitY, state.Orientation);
         var right = Vector3.Cross(up, forward);
         float tanHalf = MathF.Tan(Math.Clamp(state.FieldOfView, 1f, 179f) * Angles.DegToRad * 0.5f);
-        float aspect = Camera.ScreenSize.Y > 0 ? Camera.ScreenSize.X / Camera.ScreenSize.Y : 1f;
+        var screen = Scene.ScreenSize;
+        float aspect = screen.Y > 0 ? screen.X / screen.Y : 1f;
         float fill = Math.Clamp(ScreenFill, 0.01f, 1f);
 
         // Under a tilt the near edge looms larger than the far one, so fit by a few rounds of

@@ -88,7 +88,7 @@ internal sealed class DebugConsoleWindow
     /// <summary>Fits the window to the screen; returns how many rows and characters per row it has room for.</summary>
     public (int Rows, int Columns) Layout()
     {
-        float scale = CanvasScaler.ScaleFactor;
+        float scale = CanvasScaler.ScaleFactor(_root.Scene.ScreenSize);
         _fontSize = MathF.Max(MinFontUnits, MinFontPixels / scale);
         _rowHeight = _fontSize * RowSpacing;
         float pad = _fontSize * Padding;

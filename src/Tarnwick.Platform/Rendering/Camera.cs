@@ -5,21 +5,17 @@ namespace Tarnwick.Platform.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its forward axis (+z of its rotation). Maps between world
-/// points and screen pixels (origin top left) for the current screen size.
+/// points and screen pixels (origin top left) for its scene's screen size.
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>The camera the game is seen through; set by whoever builds the camera rig.</summary>
-    public static Camera? Main { get; set; }
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 1f;
     public float FarClip { get; set; } = 10000f;
     public Color Background { get; set; } = new(0.93f, 0.94f, 0.96f, 1f);
 
-    /// <summary>Screen size in pixels; the host keeps it up to date.</summary>
-    public static Vector2 ScreenSize { get; set; } = new(540, 960);
+    private Vector2 ScreenSize => Scene.ScreenSize;
 
     /// <summary>Width over height of the screen; 1 for a screen with no height.</summary>
     public float Aspect => ScreenSize.Y <= 0 ? 1f : ScreenSize.X / ScreenSize.Y;

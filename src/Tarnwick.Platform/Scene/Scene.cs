@@ -1,6 +1,8 @@
+using System.Numerics;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Physics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Tweening;
 using Tarnwick.Platform.UI;
 
@@ -39,6 +41,12 @@ public sealed class Scene
     public InputSystem Input { get; }
     public UiSystem Ui { get; }
     public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>The camera the scene is seen through; set by whoever builds the camera rig.</summary>
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>The screen in pixels; the host keeps it up to date.</summary>
+    public Vector2 ScreenSize { get; set; } = CanvasScaler.ReferenceResolution;
     /// <summary>The objects without a parent, in the order they became roots.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 

@@ -104,7 +104,7 @@ public sealed class Rect : Component
     {
         get
         {
-            if (GetComponent<Canvas>() is { IsScreenRoot: true }) return LocalRect.Centered(CanvasScaler.CanvasSize);
+            if (GetComponent<Canvas>() is { IsScreenRoot: true }) return LocalRect.Centered(CanvasScaler.CanvasSize(Scene.ScreenSize));
             var size = Size;
             return new LocalRect(-size * _pivot, size * (Vector2.One - _pivot));
         }
@@ -153,7 +153,7 @@ public sealed class Rect : Component
     internal static LocalRect ContainerOf(Transform t)
     {
         if (t.GameObject.GetComponent<Rect>() is { } rect) return rect.Local;
-        if (t.GameObject.GetComponent<Canvas>() is { IsScreenRoot: true }) return LocalRect.Centered(CanvasScaler.CanvasSize);
+        if (t.GameObject.GetComponent<Canvas>() is { IsScreenRoot: true }) return LocalRect.Centered(CanvasScaler.CanvasSize(t.GameObject.Scene.ScreenSize));
         if (t.Parent is null) return default;
         // An object without a rectangle passes its parent's area through, where it stands.
         var outer = ContainerOf(t.Parent);

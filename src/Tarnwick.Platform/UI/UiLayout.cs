@@ -90,10 +90,11 @@ public static class UiLayout
         // Counter-clockwise in the canvas (y up) is clockwise-negative on screen (y down).
         rotationDegrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         if (MathF.Abs(rotationDegrees) < 1e-4f) rotationDegrees = 0f;
-        float s = CanvasScaler.ScaleFactor;
+        var screen = rect.Scene.ScreenSize;
+        float s = CanvasScaler.ScaleFactor(screen);
         pixelScale = s * sy;
         var size = local.Size * new Vector2(sx, sy) * s;
-        var c = CanvasScaler.ToScreen(centre);
+        var c = CanvasScaler.ToScreen(screen, centre);
         return new ScreenRect(c.X - size.X * 0.5f, c.Y - size.Y * 0.5f, size.X, size.Y);
     }
 }

@@ -54,7 +54,7 @@ public static class CameraRigBuilder
         var camera = main.AddComponent<Camera>();
         main.AddComponent<CameraBrain>();
         main.Transform.Position = new Vector3(0, 0, -1000);
-        Camera.Main = camera;
+        scene.MainCamera = camera;
         return new Rig(endCamera, camera);
     }
 

@@ -40,7 +40,7 @@ public sealed class ConfettiEffect : Component
     }
 
     // The effect's own rectangle (the screen, when stretched over it).
-    private Vector2 Area => GetComponent<Rect>()?.Size ?? CanvasScaler.CanvasSize;
+    private Vector2 Area => GetComponent<Rect>()?.Size ?? CanvasScaler.CanvasSize(Scene.ScreenSize);
 
     /// <summary>Pieces alive now.</summary>
     public int PieceCount => _pieces.Count;

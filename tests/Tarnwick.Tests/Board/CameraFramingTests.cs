@@ -11,7 +11,7 @@ using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Board;
 
-public class CameraFramingTests : IDisposable
+public class CameraFramingTests
 {
     public CameraFramingTests()
     {
@@ -19,11 +19,6 @@ public class CameraFramingTests : IDisposable
         Log.Reset();
     }
 
-    public void Dispose()
-    {
-        Camera.ScreenSize = new Vector2(540, 960);
-        Camera.Main = null;
-    }
 
     [Fact]
     public void UpdateCamera_puts_the_markers_round_the_origin_and_refreshes_the_group_at_once()
@@ -74,7 +69,7 @@ public class CameraFramingTests : IDisposable
         var rig = CameraRigBuilder.Build(game.Generator.GameObject);
         var brain = rig.MainCamera.GetComponent<CameraBrain>()!;
         Assert.False(rig.CameraEnd.GameObject.ActiveSelf);
-        Assert.Same(rig.MainCamera, Camera.Main);
+        Assert.Same(rig.MainCamera, game.Scene.MainCamera);
         game.Scene.Step(1 / 60f);
         Assert.Equal("CameraPlay", brain.LiveCamera!.Name);
         rig.CameraEnd.GameObject.SetActive(true);
@@ -87,8 +82,7 @@ public class CameraFramingTests : IDisposable
     [InlineData(1920, 1080)]
     public void Every_packed_level_is_framed_whole(int width, int height)
     {
-        Camera.ScreenSize = new Vector2(width, height);
-        var scene = new Scene();
+        var scene = new Scene { ScreenSize = new Vector2(width, height) };
         var generator = GameScene.ComposeBoard(scene, GameScene.CreateLibrary());
         generator.RegistersBoard = false;
         var rig = CameraRigBuilder.Build(generator.GameObject);

@@ -84,7 +84,7 @@ public sealed class PlayScene : IDisposable
     public void Tap(GameMechanic ball)
     {
         Release();
-        TapScreen(Camera.Main!.WorldToScreenPoint(ball.Transform.Position));
+        TapScreen(Scene.MainCamera!.WorldToScreenPoint(ball.Transform.Position));
     }
 
     public void TapScreen(Vector3 screen)

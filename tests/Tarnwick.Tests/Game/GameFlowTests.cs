@@ -61,7 +61,7 @@ public class GameFlowTests
         Assert.False(game.Manager.PaintCanvas!.GameObject.ActiveSelf);
         Assert.True(game.Manager.CameraEnd!.ActiveSelf);
         game.Step();
-        var brain = Tarnwick.Platform.Rendering.Camera.Main!.GetComponent<Tarnwick.Platform.CameraRig.CameraBrain>()!;
+        var brain = game.Scene.MainCamera!.GetComponent<Tarnwick.Platform.CameraRig.CameraBrain>()!;
         Assert.Same(game.Manager.CameraEnd, brain.LiveCamera!.GameObject);
         Assert.All(GameManager.Cells.Values, c => Assert.False(c._mesh!.Enabled));
         Assert.NotEmpty(game.Manager.PaintCanvas.Splats);

@@ -55,7 +55,7 @@ public class SelectionTests
         using var game = TwoBalls();
         var (a, b) = (game.Balls[0], game.Balls[1]);
         game.Tap(b);
-        var camera = Tarnwick.Platform.Rendering.Camera.Main!;
+        var camera = game.Scene.MainCamera!;
         var between = (a.Transform.Position + b.Transform.Position) / 2 + new System.Numerics.Vector3(150, 0, 0);
         game.TapScreen(camera.WorldToScreenPoint(between));
         Assert.Same(b, GameMechanic.Selected);

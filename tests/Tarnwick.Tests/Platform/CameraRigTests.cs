@@ -6,7 +6,7 @@ using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Tests.Platform;
 
-public class CameraRigTests : IDisposable
+public class CameraRigTests
 {
     private const float Frame = 1 / 60f;
     private readonly Scene _scene;
@@ -18,7 +18,6 @@ public class CameraRigTests : IDisposable
     {
         Log.ToConsole = false;
         Log.Reset();
-        Camera.ScreenSize = new Vector2(540, 960);
         _scene = new Scene();
         _group = new GameObject("group", _scene).AddComponent<TargetGroup>();
         foreach (var p in new[] { new Vector3(-100, -200, 0), new Vector3(300, 100, 0) })
@@ -31,8 +30,6 @@ public class CameraRigTests : IDisposable
         _camera = main.AddComponent<Camera>();
         _brain = main.AddComponent<CameraBrain>();
     }
-
-    public void Dispose() => Camera.ScreenSize = new Vector2(540, 960);
 
     private VirtualCamera NewVirtualCamera(int priority, float fill = 0.9f, bool active = true)
     {
@@ -66,7 +63,7 @@ public class CameraRigTests : IDisposable
     [InlineData(400, 400)]
     public void The_framing_fits_the_group_on_screen_at_any_aspect(int width, int height)
     {
-        Camera.ScreenSize = new Vector2(width, height);
+        _scene.ScreenSize = new Vector2(width, height);
         NewVirtualCamera(1);
         Run(1);
         var screen = new[] { new Vector3(-100, -200, 0), new Vector3(300, 100, 0), new Vector3(-100, 100, 0), new Vector3(300, -200, 0) }

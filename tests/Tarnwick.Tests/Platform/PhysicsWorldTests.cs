@@ -23,7 +23,6 @@ public class PhysicsWorldTests
         Log.ToConsole = false;
         Log.Reset();
         _scene = new Scene();
-        Camera.ScreenSize = new Vector2(540, 960);
     }
 
     private GameObject Box(string name, Vector3 position, float size = 50, bool trigger = false)
@@ -48,8 +47,7 @@ public class PhysicsWorldTests
     {
         var cameraObject = new GameObject("camera", _scene);
         cameraObject.Transform.Position = new Vector3(0, 0, -1000);
-        Camera.Main = cameraObject.AddComponent<Camera>();
-        try
+        _scene.MainCamera = cameraObject.AddComponent<Camera>();
         {
             var far = Box("far", new Vector3(0, 0, 0)).AddComponent<Selectable>();
             var near = Box("near", new Vector3(10, 10, -200)).AddComponent<Selectable>();
@@ -73,10 +71,6 @@ public class PhysicsWorldTests
             near.GameObject.SetActive(false);
             picker.Select(new Vector2(270, 480));
             Assert.True(far.IsSelfSelected);
-        }
-        finally
-        {
-            Camera.Main = null;
         }
     }
 

@@ -11,7 +11,6 @@ public class ConfettiEffectTests
     [Fact]
     public void Each_switch_on_throws_a_fresh_burst_that_falls_out_of_the_screen()
     {
-        Camera.ScreenSize = new Vector2(540, 960);
         var scene = new Scene(seed: 2);
         var root = new GameObject("UI", scene).AddComponent<Canvas>();
         var area = new GameObject("Confetti", scene);

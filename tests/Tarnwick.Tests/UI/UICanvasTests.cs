@@ -14,11 +14,7 @@ public class UICanvasTests
 {
     private static readonly string TwoSquares = TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2");
 
-    public UICanvasTests()
-    {
-        UICanvas.ResetStatics();
-        Camera.ScreenSize = new Vector2(540, 960);
-    }
+    public UICanvasTests() => UICanvas.ResetStatics();
 
     private static UICanvas Manager => UICanvas._instance!;
 

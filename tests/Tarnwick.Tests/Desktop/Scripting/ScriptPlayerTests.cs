@@ -133,7 +133,7 @@ public class ScriptedPlayTests
     {
         using var game = new PlayScene(("one", TestLevel.Json(
             TestLevel.Floor(1, 5), "ball 0 0 #3366FF 2", "ball 0 4 #FF6633 2")));
-        Camera.Main!.Transform.Position = new Vector3(100, 0, -1500);
+        game.Scene.MainCamera!.Transform.Position = new Vector3(100, 0, -1500);
         var first = game.Balls[0];
         var second = game.Balls[1];
         Assert.Same(first, GameMechanic.Selected);

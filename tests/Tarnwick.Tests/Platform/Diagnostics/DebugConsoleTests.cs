@@ -16,7 +16,6 @@ public class DebugConsoleTests
     {
         Log.ToConsole = false;
         Log.Reset();
-        Camera.ScreenSize = new Vector2(540, 960);
         _scene = new Scene();
         _console = DebugConsoleBuilder.Build(_scene);
         _scene.Step(Frame);

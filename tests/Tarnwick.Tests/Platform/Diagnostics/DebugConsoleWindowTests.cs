@@ -17,7 +17,6 @@ public class DebugConsoleWindowTests
     {
         Log.ToConsole = false;
         Log.Reset();
-        Camera.ScreenSize = new Vector2(540, 960);
         _scene = new Scene();
         _console = DebugConsoleBuilder.Build(_scene);
         _scene.Step(Frame);
@@ -111,7 +110,7 @@ public class DebugConsoleWindowTests
         _console.ShowWindow();
         int portraitRows = _console.PageRows, portraitColumns = _console.Columns;
 
-        Camera.ScreenSize = new Vector2(1600, 900);
+        _scene.ScreenSize = new Vector2(1600, 900);
         _scene.Step(Frame);
         var panel = ConsoleElements().Single(e => e.Object.Name == "Panel");
         Assert.Equal(new ScreenRect(0, 0, 1600, 900), panel.Screen);

@@ -17,7 +17,6 @@ public sealed class GlMatricesTests
         var camera = new GameObject("camera", scene).AddComponent<Camera>();
         camera.Transform.Position = new Vector3(10, -40, -100);
         camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
-        Camera.ScreenSize = new Vector2(540, 960);
         var world = new Vector3(x, y, z);
 
         var clip = Vector4.Transform(new Vector4(world, 1), camera.View * GlMatrices.Projection(camera));

@@ -5,11 +5,8 @@ using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Tests.Platform.UI;
 
-public class RectLayoutTests : IDisposable
+public class RectLayoutTests
 {
-    // The screen size is static: leave it as the other tests expect it.
-    public void Dispose() => Camera.ScreenSize = CanvasScaler.ReferenceResolution;
-
     private static void AssertRect(ScreenRect expected, ScreenRect? actual)
     {
         Assert.NotNull(actual);
@@ -39,7 +36,7 @@ public class RectLayoutTests : IDisposable
         {
             var ui = new UiFixture(540 * k, 960 * k);
             var rect = UiFixture.Element(ui.Canvas.Transform, "e", new(minX, minY), new(maxX, maxY), new(pivotX, pivotY), new(posX, posY), new(sizeX, sizeY));
-            Assert.Equal(k, CanvasScaler.ScaleFactor, 4);
+            Assert.Equal(k, CanvasScaler.ScaleFactor(ui.Scene.ScreenSize), 4);
             AssertRect(new ScreenRect(x * k, y * k, w * k, h * k), UiLayout.ScreenRectOf(rect));
         }
     }
@@ -68,7 +65,7 @@ public class RectLayoutTests : IDisposable
         var ui = new UiFixture(1920, 1080);
         var corner = UiFixture.Element(ui.Canvas.Transform, "corner", Vector2.One, Vector2.One, Vector2.One, new(-15, -15), new(80, 80));
         float s = 1080f / 960f;
-        Assert.Equal(s, CanvasScaler.ScaleFactor, 4);
+        Assert.Equal(s, CanvasScaler.ScaleFactor(ui.Scene.ScreenSize), 4);
         AssertRect(new ScreenRect(1920 - 95 * s, 15 * s, 80 * s, 80 * s), UiLayout.ScreenRectOf(corner));
     }
 
@@ -77,7 +74,7 @@ public class RectLayoutTests : IDisposable
     {
         var ui = new UiFixture();
         var top = UiFixture.Element(ui.Canvas.Transform, "top", new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -20), new(100, 40));
-        Camera.ScreenSize = new Vector2(540, 1200);
+        ui.Scene.ScreenSize = new Vector2(540, 1200);
         AssertRect(new ScreenRect(220, 20, 100, 40), UiLayout.ScreenRectOf(top));
         Assert.Equal(new Vector2(0, -20), top.AnchoredPosition);
 

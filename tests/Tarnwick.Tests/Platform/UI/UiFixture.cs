@@ -11,8 +11,7 @@ internal sealed class UiFixture
 {
     public UiFixture(float width = 540, float height = 960)
     {
-        Camera.ScreenSize = new Vector2(width, height);
-        Scene = new Scene();
+        Scene = new Scene { ScreenSize = new Vector2(width, height) };
         Canvas = new GameObject("Canvas", Scene).AddComponent<Canvas>();
     }
 
