@@ -15,6 +15,9 @@ public partial class GameManager : Component
     /// <summary>The rules of the level in play, made from the squares and pickups registered when its first ball joins.</summary>
     internal static BoardState? Board { get; private set; }
 
+    /// <summary>Raised when the painted share may have changed: a square painted or unpainted, a level built.</summary>
+    internal static event Action? PaintChanged;
+
     /// <summary>The game colour: that of the first ball registered for the level.</summary>
     public static Color Color { get; private set; }
 
@@ -51,6 +54,13 @@ public partial class GameManager : Component
             Items.Values.OfType<MovesItem>().Where(m => m.Exists())
                 .Select(m => KeyValuePair.Create(new GridPos(m.Row, m.Column), m.Operation)));
         return Board.AddBall(start, moves);
+    }
+
+    /// <summary>A ball paints a square, or none unpaints it, as a step begins.</summary>
+    internal static void Paint(Cell cell, GameMechanic? ball, int number)
+    {
+        cell.SetOwner(ball, number);
+        PaintChanged?.Invoke();
     }
 
     public static Cell? GetCell(int row, int column) =>

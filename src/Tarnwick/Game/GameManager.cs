@@ -115,6 +115,7 @@ public partial class GameManager
         }
         manager.CameraEnd?.SetActive(false);
         Ready = true;
+        PaintChanged?.Invoke();
     }
 
     // The old level's objects go with the next build; only their animations must stop now.
@@ -182,6 +183,7 @@ public partial class GameManager
         Current = 0;
         Instance = null;
         GameEnd = null;
+        PaintChanged = null;
         GameMechanic.ResetSelection();
     }
 }

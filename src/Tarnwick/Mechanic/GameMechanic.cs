@@ -158,7 +158,7 @@ public class GameMechanic : Item
         var board = GameManager.Board!;
         if (board.PathLengthOf(_index) > 0 && GameManager.GetCell(Row, Column) is { } cell)
         {
-            cell.SetOwner(this, Moves);
+            GameManager.Paint(cell, this, Moves);
             _path.Add(cell);
         }
         Moves = board.MovesOf(_index);
@@ -212,7 +212,7 @@ public class GameMechanic : Item
     private void StepBack()
     {
         Tweens.Move(Transform, nextPoss, BackDuration).OnUpdate(_onUpdateMove).OnComplete(_onCompleteBackMove);
-        GameManager.GetCell(_step.From.Row, _step.From.Column)?.SetOwner(null, -1);
+        if (GameManager.GetCell(_step.From.Row, _step.From.Column) is { } left) GameManager.Paint(left, null, -1);
         if (_path.Count > 0) _path.RemoveAt(_path.Count - 1);
         if (_step.Pickup is not null) ChangeBlocks(_step.BlockChange, noChangeLogsAdd: true);
         Moves = _step.MovesAfter;
@@ -223,8 +223,9 @@ public class GameMechanic : Item
     {
         _stack!.MoveTo(nextPoss, Moves, _moveSpeed, _stack.Count - Moves);
         Tweens.Move(Transform, nextPoss, _moveSpeed).OnUpdate(_onUpdateMove).OnComplete(_onCompleteMove);
-        GameManager.GetCell(_step.To.Row, _step.To.Column)?.SetOwner(this, Moves);
-        if (GameManager.GetCell(_step.To.Row, _step.To.Column) is { } cell) _path.Add(cell);
+        if (GameManager.GetCell(_step.To.Row, _step.To.Column) is not { } cell) return;
+        GameManager.Paint(cell, this, Moves);
+        _path.Add(cell);
     }
 
     /// <summary>The bottom carried block now counts as laid; a pickup's blocks come or go on top.</summary>

@@ -19,9 +19,18 @@ public class UIMenu : UIScreen
         Prev.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
         Next.Text = (level + 2).ToString(CultureInfo.InvariantCulture);
         Progress.Color = GameManager.Color;
+        ShowProgress();
     }
 
-    protected override void LateUpdate() => Progress.FillAmount = GameManager.Progress();
+    protected override void Awake()
+    {
+        base.Awake();
+        GameManager.PaintChanged += ShowProgress;
+    }
+
+    protected override void OnDestroy() => GameManager.PaintChanged -= ShowProgress;
+
+    private void ShowProgress() => Progress.FillAmount = GameManager.Progress();
 
     /// <summary>Replays the current level; the screen stays as it is.</summary>
     public void OnRestart()
