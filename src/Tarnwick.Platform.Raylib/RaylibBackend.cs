@@ -35,7 +35,8 @@ public sealed class RaylibBackend : IGameBackend
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is no screen to open it on.</summary>
     public RaylibBackend(string? resourcesFolder = null)
     {
-        if (OperatingSystem.IsLinux()) RequireX11Display();
+        // Held until raylib has its own connection (see X11Display).
+        using var x11 = OperatingSystem.IsLinux() ? RequireX11Display() : null;
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
@@ -122,15 +123,15 @@ public sealed class RaylibBackend : IGameBackend
     }
 
     /// <summary>The window library speaks X11 only (Wayland desktops run it through XWayland, which sets DISPLAY).</summary>
-    private static void RequireX11Display()
+    private static X11Display RequireX11Display()
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             throw new NoDisplayException(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without one."
                 : "No X display to open the window on (DISPLAY is unset; the window needs X11 or XWayland); use --headless to run without one.");
-        if (!X11Display.CanOpen())
-            throw new NoDisplayException($"Cannot open the display \"{display}\"; use --headless to run without a window.");
+        return X11Display.TryOpen()
+            ?? throw new NoDisplayException($"Cannot open the display \"{display}\"; use --headless to run without a window.");
     }
 
     /// <summary>Starts a frame drawn in render pixels: raylib's high-density scale is dropped,
