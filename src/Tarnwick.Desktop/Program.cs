@@ -70,6 +70,7 @@ public static class Program
             PlatformServices.Opener = new UrlOpener(backend.IsHeadless);
             var scene = new Scene(options.Seed ?? Environment.TickCount);
             GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
+            GameOptions.UseLevelsOf(options.LevelsDir);
             GameBase.Init();
             var host = new GameHost(scene, backend);
             if (script is not null)
@@ -135,10 +136,8 @@ public static class Program
                 error = $"--data-dir: cannot use '{options.DataDir}': {e.Message}";
                 return false;
             }
-            // Without a usable per-user folder the game still runs, it just keeps nothing.
-            Log.Warning($"[game] {folders.Logs}: {e.Message}; nothing is kept after this run");
-            PlatformServices.Reset();
-            return true;
+            // Without a log file the game still keeps the player's settings and progress.
+            Log.Warning($"[game] {folders.Logs}: {e.Message}; the log is not kept after this run");
         }
         PlatformServices.Settings = new SettingsStore(Path.Combine(folders.Settings, SettingsStore.FileName));
         PlatformServices.Analytics = new AnalyticsSink(Path.Combine(folders.Data, AnalyticsSink.FileName));

@@ -23,7 +23,8 @@ public sealed class RaylibBackend : IGameBackend
 
     private readonly SceneRenderer _renderer;
     private readonly DeviceReader _devices = new();
-    private readonly RaylibAudioDevice? _audio;
+    private RaylibAudioDevice? _audio;
+    private bool _audioOpened;
     private bool _firstFrame = true;
     private bool _fedOnce;
     private DeviceSnapshot _lastFed;
@@ -50,8 +51,6 @@ public sealed class RaylibBackend : IGameBackend
 
         string folder = resourcesFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources");
         _renderer = new SceneRenderer(Path.Combine(folder, "Fonts"));
-        _audio = RaylibAudioDevice.TryOpen();
-        AudioSource.Device = _audio;
     }
 
     public bool IsHeadless => false;
@@ -80,6 +79,13 @@ public sealed class RaylibBackend : IGameBackend
 
     public void PollDevices(Scene.Scene scene)
     {
+        // Opened with the first frame, after the game's start-up, which the log tells first.
+        if (!_audioOpened)
+        {
+            _audioOpened = true;
+            _audio = RaylibAudioDevice.TryOpen();
+            AudioSource.Device = _audio;
+        }
         ApplyPacing();
         scene.ScreenSize = new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();

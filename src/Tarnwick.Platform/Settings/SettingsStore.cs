@@ -8,6 +8,8 @@ namespace Tarnwick.Platform.Settings;
 /// <summary>
 /// Persistent integer settings: one JSON object mapping each key to an integer. Every write reaches
 /// the disk at once and atomically, so a crash leaves the old file or the new one, never half of one.
+/// A write changes only its own key over what the file holds at that moment, so two copies of the
+/// game on one folder keep each other's changes.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -15,77 +17,119 @@ public sealed class SettingsStore
     public const string FileName = "settings.json";
 
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private bool _loaded;
+    // The file was there but could not be read: it is left alone for the whole run.
+    private bool _leaveFileAlone;
 
     /// <summary>A store kept in memory only; nothing reaches the disk.</summary>
-    public SettingsStore() { }
+    public SettingsStore() => _loaded = true;
 
-    /// <summary>A store backed by a file; a file that is not a key → integer object is kept aside and the defaults are used.</summary>
-    public SettingsStore(string filePath)
-    {
-        FilePath = Path.GetFullPath(filePath);
-        Load();
-    }
+    /// <summary>
+    /// A store backed by a file, read on first use. A key whose value is not an integer falls back
+    /// to its default alone, and the file is kept aside with what did read written back.
+    /// </summary>
+    public SettingsStore(string filePath) => FilePath = Path.GetFullPath(filePath);
 
     /// <summary>The file behind the store, or none when it lives in memory only.</summary>
     public string? FilePath { get; }
 
     /// <summary>The stored integer, or the default when the key is absent.</summary>
-    public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue)
+    {
+        EnsureLoaded();
+        return _values.TryGetValue(key, out var v) ? v : defaultValue;
+    }
 
     /// <summary>Whether a value is stored under the key.</summary>
-    public bool HasKey(string key) => _values.ContainsKey(key);
-
-    /// <summary>Stores the value and writes the file at once.</summary>
-    public void SetInt(string key, int value)
+    public bool HasKey(string key)
     {
-        _values[key] = value;
-        if (FilePath is not null) Save(FilePath);
+        EnsureLoaded();
+        return _values.ContainsKey(key);
     }
 
-    private void Load()
+    /// <summary>Stores the value and writes it to the file at once.</summary>
+    public void SetInt(string key, int value) => Write(key, value, keepLarger: false);
+
+    /// <summary>Stores the value; the file keeps a larger one that another copy of the game wrote meanwhile.</summary>
+    public void SetIntAtLeast(string key, int value) => Write(key, value, keepLarger: true);
+
+    private void Write(string key, int value, bool keepLarger)
     {
-        if (!File.Exists(FilePath)) return;
-        string reason;
+        EnsureLoaded();
+        _values[key] = value;
+        if (FilePath is null || _leaveFileAlone) return;
+        if (!TryReadFile(FilePath, out var onDisk, out _))
+        {
+            Log.Warning($"[settings] {FilePath}: could not be read before writing \"{key}\"; not written");
+            return;
+        }
+        onDisk[key] = keepLarger && onDisk.TryGetValue(key, out int stored) ? Math.Max(stored, value) : value;
+        Save(FilePath, onDisk);
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        var path = FilePath!;
+        if (!TryReadFile(path, out var values, out var problem))
+        {
+            _leaveFileAlone = true;
+            Log.Warning($"[settings] {path}: could not be read ({problem}); using the defaults and leaving the file as it is");
+            return;
+        }
+        foreach (var (key, value) in values) _values[key] = value;
+        if (problem is null) return;
+        // What did read goes back in place of the file kept aside, so it is there at the next start.
+        if (KeepAside(path, problem) && _values.Count > 0) Save(path, _values);
+    }
+
+    /// <summary>
+    /// The integers the file holds, without the values that do not read (named in
+    /// <paramref name="problem"/>). False only when the file is there and cannot be read.
+    /// </summary>
+    private static bool TryReadFile(string path, out SortedDictionary<string, int> values, out string? problem)
+    {
+        values = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        problem = null;
+        string text;
         try
         {
-            if (TryParse(File.ReadAllText(FilePath), out reason)) return;
+            if (!File.Exists(path)) return true;
+            text = File.ReadAllText(path);
         }
-        catch (IOException e) { reason = e.Message; }
-        catch (UnauthorizedAccessException e) { reason = e.Message; }
-        _values.Clear();
-        KeepAside(FilePath!, reason);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        problem = Parse(text, values);
+        return true;
     }
 
-    private bool TryParse(string text, out string reason)
+    private static string? Parse(string text, SortedDictionary<string, int> into)
     {
         try
         {
             using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                reason = "not a JSON object";
-                return false;
-            }
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
+            var unread = new List<string>();
             foreach (var property in doc.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                {
-                    reason = $"the value of \"{property.Name}\" is not an integer";
-                    return false;
-                }
-                _values[property.Name] = value;
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+                    into[property.Name] = value;
+                else
+                    unread.Add($"\"{property.Name}\"");
             }
-            reason = "";
-            return true;
+            return unread.Count == 0 ? null : $"the value of {string.Join(", ", unread)} is not an integer";
         }
         catch (JsonException e)
         {
-            reason = e.Message;
-            return false;
+            return e.Message;
         }
     }
 
-    private static void KeepAside(string path, string reason)
+    private static bool KeepAside(string path, string reason)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.broken-{stamp}";
@@ -93,20 +137,22 @@ public sealed class SettingsStore
         try
         {
             File.Move(path, aside);
-            Log.Warning($"[settings] {path}: {reason}; kept it as {Path.GetFileName(aside)} and using the defaults");
+            Log.Warning($"[settings] {path}: {reason}; kept it as {Path.GetFileName(aside)} and using the defaults for what did not read");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[settings] {path}: {reason}; using the defaults (could not keep it aside: {e.Message})");
+            Log.Warning($"[settings] {path}: {reason}; using the defaults for what did not read (could not keep it aside: {e.Message})");
+            return false;
         }
     }
 
-    private void Save(string path)
+    private static void Save(string path, SortedDictionary<string, int> values)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(_values));
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

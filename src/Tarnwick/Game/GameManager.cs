@@ -23,6 +23,9 @@ public partial class GameManager
     /// <summary>Number, from 0, of the level being played.</summary>
     public static int Current;
 
+    /// <summary>The caption of the level being played, which is also its name in analytics events.</summary>
+    internal static string CurrentLevelText => GameOptions.LevelTextOf(Current);
+
     internal static GameManager? Instance { get; private set; }
 
     internal SelectByFinger? _select;
@@ -49,7 +52,7 @@ public partial class GameManager
         Ready = false;
         Ended = false;
         ClearBoard();
-        GameEvents.TrackStartGame(GameOptions.LevelText);
+        GameEvents.TrackStartGame(CurrentLevelText);
         LevelGenerator.Instance!.LoadAndRestore(Current);
         ShowLevel(this);
     }
@@ -58,7 +61,7 @@ public partial class GameManager
     internal static void Restart()
     {
         Log.Info("[manager] Restart: " + Current);
-        GameEvents.TrackDesignEventValue("restart", GameOptions.LevelText);
+        GameEvents.TrackDesignEventValue("restart", CurrentLevelText);
         Ready = false;
         Ended = false;
         Rebuild();
@@ -70,21 +73,26 @@ public partial class GameManager
         Log.Info("[manager] Next: " + Current);
         Ready = false;
         Ended = false;
-        Current++;
+        Current = After(Current);
         GameOptions.Level = Current;
         Rebuild();
     }
 
-    /// <summary>Ends input, swells every ball, hides the squares, then tells the screens.</summary>
+    /// <summary>Ends input, stores the next level as reached, swells every ball, hides the squares, then tells the screens.</summary>
     internal static void FinishLevel()
     {
         Ready = false;
+        // Stored at the win, so closing the game on the level-complete screen keeps it.
+        GameOptions.Level = After(Current);
         foreach (var ball in _balls)
             if (ball.Exists()) ball.ScaleUpBlocks();
         SetCellActive(false);
         Ended = true;
         GameEnd?.Invoke();
     }
+
+    /// <summary>The number of the level after that one; the largest number has none after it and stays.</summary>
+    private static int After(int level) => level == int.MaxValue ? level : level + 1;
 
     /// <summary>The sound of the last block laid, from its beginning even while it still plays.</summary>
     public static void DoSoundDone()
@@ -101,7 +109,7 @@ public partial class GameManager
         manager.RandomBrush();
         CleanUpBalls();
         ClearBoard();
-        GameEvents.TrackStartGame(GameOptions.LevelText);
+        GameEvents.TrackStartGame(CurrentLevelText);
         LevelGenerator.Instance!.LoadAndRestore(Current);
         ShowLevel(manager);
     }

@@ -7,27 +7,45 @@ namespace Tarnwick.Game;
 /// <summary>The player's persisted options: level reached, sound, vibration. Each change is stored at once.</summary>
 public static class GameOptions
 {
-    private const string LevelKey = "Level";
+    private const string PackedLevelKey = "Level";
     private const string SoundDisabledKey = "SoundDisabled";
     private const string VibrateDisabledKey = "VibrateDisabled";
+
+    // A level pack played from a folder keeps its own level reached, apart from the packed game's.
+    private static string _levelKey = PackedLevelKey;
 
     internal static int _level;
     internal static bool _sound = true;
     internal static bool _vibrate = true;
 
+    /// <summary>The level reached, from 0; a write never lowers what another copy of the game stored meanwhile.</summary>
     public static int Level
     {
         get => _level;
         set
         {
-            _level = value;
-            PlatformServices.Settings.SetInt(LevelKey, value);
+            _level = Math.Max(value, 0);
+            PlatformServices.Settings.SetIntAtLeast(_levelKey, _level);
         }
+    }
+
+    /// <summary>Keeps the level reached of the pack in that folder (none: the packed levels) under its own key.</summary>
+    public static void UseLevelsOf(string? packFolder) =>
+        _levelKey = packFolder is null ? PackedLevelKey : PackedLevelKey + "@" + FolderKey(packFolder);
+
+    private static string FolderKey(string folder)
+    {
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(full));
+        return Convert.ToHexString(hash, 0, 8).ToLowerInvariant();
     }
 
     // Widened so the largest stored number still reads as itself plus one.
     /// <summary>The level's caption, also its identifier in analytics events.</summary>
-    public static string LevelText => "Level " + ((long)_level + 1).ToString(CultureInfo.InvariantCulture);
+    public static string LevelText => LevelTextOf(_level);
+
+    /// <summary>The caption of the level with that number.</summary>
+    public static string LevelTextOf(int level) => "Level " + ((long)level + 1).ToString(CultureInfo.InvariantCulture);
 
     public static bool Sound
     {
@@ -53,7 +71,7 @@ public static class GameOptions
     {
         Log.Info("[settings] init");
         var settings = PlatformServices.Settings;
-        _level = settings.GetInt(LevelKey, 0);
+        _level = Math.Max(settings.GetInt(_levelKey, 0), 0);
         // The flags are stored inverted so that a fresh install, with no keys, has both on.
         _sound = settings.GetInt(SoundDisabledKey, 0) < 1;
         _vibrate = settings.GetInt(VibrateDisabledKey, 0) < 1;
@@ -62,6 +80,7 @@ public static class GameOptions
     /// <summary>Back to the values before any load: level 0, sound and vibration on.</summary>
     internal static void Reset()
     {
+        _levelKey = PackedLevelKey;
         _level = 0;
         _sound = true;
         _vibrate = true;

@@ -71,8 +71,8 @@ public class UIEndGame : UIScreen
                 .SetTarget(_emojiObj);
         }
 
-        Level.Text = GameOptions.LevelText;
-        GameEvents.TrackEndGame(GameOptions.LevelText, true, 1);
+        Level.Text = GameManager.CurrentLevelText;
+        GameEvents.TrackEndGame(GameManager.CurrentLevelText, true, 1);
     }
 
     /// <summary>The level colour blended towards opaque black.</summary>

@@ -14,8 +14,8 @@ public class UIMenu : UIScreen
 
     public override void Show()
     {
-        int level = GameOptions.Level;
-        Level.Text = GameOptions.LevelText;
+        int level = GameManager.Current;
+        Level.Text = GameManager.CurrentLevelText;
         Prev.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
         Next.Text = (level + 2).ToString(CultureInfo.InvariantCulture);
         Progress.Color = GameManager.Color;

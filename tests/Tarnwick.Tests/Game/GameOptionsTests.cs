@@ -32,16 +32,17 @@ public sealed class GameOptionsTests : CleanServices
     }
 
     [Theory]
-    [InlineData(0, "Level 1")]
-    [InlineData(41, "Level 42")]
-    [InlineData(-3, "Level -2")]
-    [InlineData(100000, "Level 100001")]
-    [InlineData(int.MaxValue, "Level 2147483648")]
-    public void The_stored_level_is_used_unchanged(int stored, string caption)
+    [InlineData(0, 0, "Level 1")]
+    [InlineData(41, 41, "Level 42")]
+    [InlineData(-3, 0, "Level 1")]
+    [InlineData(int.MinValue, 0, "Level 1")]
+    [InlineData(100000, 100000, "Level 100001")]
+    [InlineData(int.MaxValue, int.MaxValue, "Level 2147483648")]
+    public void The_stored_level_is_used_and_a_negative_one_reads_as_the_first(int stored, int level, string caption)
     {
         PlatformServices.Settings.SetInt("Level", stored);
         GameOptions.Init();
-        Assert.Equal(stored, GameOptions.Level);
+        Assert.Equal(level, GameOptions.Level);
         Assert.Equal(caption, GameOptions.LevelText);
     }
 

@@ -20,8 +20,7 @@ public class UIMenuTests
     [InlineData(41, "Level 42", "42", "43")]
     public void The_menu_names_the_stored_level_and_the_next(int stored, string caption, string prev, string next)
     {
-        using var game = new PlayScene(("corridor", Corridor));
-        GameOptions.Level = stored;
+        using var game = new PlayScene(stored, ("corridor", Corridor));
         game.Step(12);                    // the menu's Show runs at 0.2 s
         Assert.Equal(caption, Menu.Level.Text);
         Assert.Equal(prev, Menu.Prev.Text);
