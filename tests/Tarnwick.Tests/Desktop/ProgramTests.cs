@@ -88,6 +88,66 @@ public sealed class ProgramTests : CleanServices
         Assert.False(File.Exists(_dir.File("settings.json")));
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, "settings.json.broken-*"));
         Assert.Equal("{\"Level\": 3,", File.ReadAllText(aside));
+        var log = File.ReadAllLines(_dir.File(Program.LogFileName));
+        Assert.StartsWith("[game] init:", log[0]);
+        Assert.StartsWith("Warning: [settings] " + _dir.File("settings.json"), log[6]);
+    }
+
+    private const string OneStepWin = "10 dir 1 0\n40 dir 0 0\n";
+
+    [Fact]
+    public void A_win_is_stored_at_once_so_closing_on_the_level_complete_screen_starts_the_next_level()
+    {
+        var script = _dir.File("solve.txt");
+        File.WriteAllText(script, OneStepWin);
+        var (code, lines, _) = Run("--headless", "--frames", "160", "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
+        Assert.Equal(0, code);
+        Assert.Equal("EndGame", JsonDocument.Parse(lines[^1]).RootElement.GetProperty("screen").GetString());
+        Assert.Equal("{\"Level\":1}", File.ReadAllText(_dir.File("settings.json")));
+
+        (code, lines, _) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--dump-state", "-");
+        Assert.Equal(1, JsonDocument.Parse(lines[^1]).RootElement.GetProperty("current").GetInt32());
+    }
+
+    [Fact]
+    public void A_pack_keeps_its_own_level_reached_and_leaves_the_players_alone()
+    {
+        using var pack = new LevelPack(("a", TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2")), ("b", TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2")));
+        File.WriteAllText(_dir.File("settings.json"), "{\"Level\":7}");
+        var script = _dir.File("solve.txt");
+        File.WriteAllText(script, OneStepWin);
+        var (code, lines, _) = Run("--headless", "--frames", "160", "--data-dir", _dir.Path, "--levels", pack.Dir, "--input", script, "--dump-state", "-");
+        Assert.Equal(0, code);
+        Assert.Equal(0, JsonDocument.Parse(lines[^1]).RootElement.GetProperty("current").GetInt32());
+
+        var stored = JsonDocument.Parse(File.ReadAllText(_dir.File("settings.json"))).RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
+        Assert.Equal(7, stored["Level"]);
+        Assert.Equal(1, Assert.Single(stored, p => p.Key.StartsWith("Level@")).Value);
+        (_, lines, _) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--levels", pack.Dir, "--dump-state", "-");
+        Assert.Equal("b", JsonDocument.Parse(lines[^1]).RootElement.GetProperty("level").GetString());
+    }
+
+    [Fact]
+    public void A_log_folder_that_cannot_be_opened_loses_the_log_only()
+    {
+        File.WriteAllText(_dir.File("not-a-folder"), "");
+        var saved = new[] { "XDG_CONFIG_HOME", "XDG_DATA_HOME", "XDG_STATE_HOME" }.Select(k => (k, Environment.GetEnvironmentVariable(k))).ToArray();
+        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _dir.File("config"));
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _dir.File("data"));
+        Environment.SetEnvironmentVariable("XDG_STATE_HOME", _dir.File("not-a-folder"));
+        try
+        {
+            var script = _dir.File("solve.txt");
+            File.WriteAllText(script, OneStepWin);
+            var (code, _, err) = Run("--headless", "--frames", "160", "--input", script);
+            Assert.Equal(0, code);
+            Assert.Contains("the log is not kept", err);
+            Assert.Equal("{\"Level\":1}", File.ReadAllText(Path.Combine(_dir.File("config"), "tarnwick", "settings.json")));
+        }
+        finally
+        {
+            foreach (var (key, value) in saved) Environment.SetEnvironmentVariable(key, value);
+        }
     }
 
     [Fact]

@@ -80,6 +80,58 @@ public sealed class SettingsStoreTests : CleanServices
     }
 
     [Fact]
+    public void Each_value_that_reads_is_kept_and_each_that_does_not_falls_back_alone()
+    {
+        var path = _dir.File(SettingsStore.FileName);
+        const string content = "{\"Level\":5,\"VibrateDisabled\":\"x\",\"SoundDisabled\":1,\"Other\":5.0}";
+        File.WriteAllText(path, content);
+
+        var store = new SettingsStore(path);
+
+        Assert.Equal((5, 1, 0, -1), (store.GetInt("Level", 0), store.GetInt("SoundDisabled", 0), store.GetInt("VibrateDisabled", 0), store.GetInt("Other", -1)));
+        var aside = Assert.Single(_dir.Names(), n => n.StartsWith("settings.json.broken-"));
+        Assert.Equal(content, File.ReadAllText(_dir.File(aside)));
+        Assert.Equal("{\"Level\":5,\"SoundDisabled\":1}", File.ReadAllText(path));
+        Assert.Contains("\"VibrateDisabled\", \"Other\"", Assert.Single(Log.Lines).Text);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_left_as_it_is_and_never_written_over()
+    {
+        var path = _dir.File(SettingsStore.FileName);
+        File.WriteAllText(path, "{\"Level\":12}");
+        SettingsStore store;
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store = new SettingsStore(path);
+            Assert.Equal(0, store.GetInt("Level", 0));
+        }
+        store.SetInt("Level", 1);
+        Assert.Equal(1, store.GetInt("Level", 0));
+        Assert.Equal("{\"Level\":12}", File.ReadAllText(path));
+        Assert.Equal([SettingsStore.FileName], _dir.Names());
+        Assert.Contains("could not be read", Assert.Single(Log.Lines).Text);
+    }
+
+    [Fact]
+    public void Two_stores_on_one_file_keep_each_others_changes_and_the_larger_level()
+    {
+        var path = _dir.File(SettingsStore.FileName);
+        var first = new SettingsStore(path);
+        var second = new SettingsStore(path);
+        Assert.Equal(0, first.GetInt("Level", 0));
+        Assert.Equal(0, second.GetInt("Level", 0));
+
+        first.SetIntAtLeast("Level", 20);
+        second.SetInt("SoundDisabled", 1);
+        second.SetIntAtLeast("Level", 4);
+
+        var reread = new SettingsStore(path);
+        Assert.Equal((20, 1), (reread.GetInt("Level", 0), reread.GetInt("SoundDisabled", 0)));
+        Assert.Equal(4, second.GetInt("Level", 0));
+    }
+
+    [Fact]
     public void A_memory_store_writes_nothing()
     {
         var store = new SettingsStore();

@@ -38,6 +38,10 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         Assert.Equal("Menu", dump.GetProperty("screen").GetString());
+        // The window and its sound card come after the game's own start-up lines.
+        var log = File.ReadAllLines(Path.Combine(_dir.File("data"), "tarnwick.log"));
+        Assert.StartsWith("[game] init:", log[0]);
+        Assert.Equal("[settings] init", log[5]);
         // The ball of the first level is red (#F94144): its blocks and the square it painted show
         // in the middle of the window, lit so that more than one shade of it appears.
         var middle = Pixels(shot, 0.15f, 0.3f, 0.85f, 0.75f).ToList();
