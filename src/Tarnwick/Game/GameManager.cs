@@ -15,6 +15,9 @@ public partial class GameManager
     /// <summary>Raised once each time a level is finished, with <see cref="Ended"/> already true.</summary>
     public static event Action? GameEnd;
 
+    /// <summary>Raised each time a level has been built and is ready to play: at start, restart and moving on.</summary>
+    internal static event Action? LevelStarted;
+
     /// <summary>The current level is built and playable; balls act on input only then.</summary>
     public static bool Ready;
 
@@ -88,6 +91,8 @@ public partial class GameManager
             if (ball.Exists()) ball.ScaleUpBlocks();
         SetCellActive(false);
         Ended = true;
+        // Recorded at the win itself: a restart may still keep the level-complete screen from showing.
+        GameEvents.TrackEndGame(CurrentLevelText, true, 1);
         GameEnd?.Invoke();
     }
 
@@ -124,6 +129,7 @@ public partial class GameManager
         manager.CameraEnd?.SetActive(false);
         Ready = true;
         PaintChanged?.Invoke();
+        LevelStarted?.Invoke();
     }
 
     // The old level's objects go with the next build; only their animations must stop now.
@@ -191,6 +197,7 @@ public partial class GameManager
         Current = 0;
         Instance = null;
         GameEnd = null;
+        LevelStarted = null;
         PaintChanged = null;
         GameMechanic.ResetSelection();
     }

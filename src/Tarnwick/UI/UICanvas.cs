@@ -4,6 +4,7 @@ using Tarnwick.Platform;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Tweening;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.UI;
@@ -28,6 +29,7 @@ public class UICanvas : Component
     private bool _bottomNeedUpdate;
     private AudioSource? _audio;
     private UIScreen? _activeScreen;
+    private Sequence? _switch;
 
     /// <summary>The screen of the latest switch, if any.</summary>
     public UIScreen? ActiveScreen => _activeScreen;
@@ -43,6 +45,7 @@ public class UICanvas : Component
     protected override void Start()
     {
         GameManager.GameEnd += OnGameEnd;
+        GameManager.LevelStarted += OnLevelStarted;
         SetActive(Menu, ShowDelaySeconds);
     }
 
@@ -84,11 +87,20 @@ public class UICanvas : Component
         if (GameManager.Ended) SetActive(EndGame, ShowDelaySeconds);
     }
 
+    // A level started while the level-complete screen is coming or showing (a restart just after a
+    // win) is played under the menu: that screen only ever stands over a won level.
+    private void OnLevelStarted()
+    {
+        if (ReferenceEquals(_activeScreen, EndGame)) BackToMenu();
+    }
+
     private void SetActive(UIScreen screen, float showDelay)
     {
         var tweens = Scene.Tweens;
-        // Not kept: a later switch lets this one run to its end.
+        // A switch still under way gives way to this one, so it cannot bring its screen up later.
+        _switch?.Kill();
         var sequence = tweens.Sequence();
+        _switch = sequence;
         if (_activeScreen.Exists())
             sequence.Append(UiTweens.Fade(tweens, _activeScreen.Canvas, 0f, FadeOutSeconds).OnComplete(HideAllCanvases));
 

@@ -72,7 +72,6 @@ public class UIEndGame : UIScreen
         }
 
         Level.Text = GameManager.CurrentLevelText;
-        GameEvents.TrackEndGame(GameManager.CurrentLevelText, true, 1);
     }
 
     /// <summary>The level colour blended towards opaque black.</summary>
@@ -87,8 +86,9 @@ public class UIEndGame : UIScreen
         if (_continued) return;
         _continued = true;
         Confetti.SetActive(false);
-        GameManager.LoadNext();
+        // The menu first: the next level then starts under it rather than under this screen.
         UICanvas.BackToMenu();
+        GameManager.LoadNext();
         GameBase.DoSoundTap();
         GameBase.DoVibrate();
     }

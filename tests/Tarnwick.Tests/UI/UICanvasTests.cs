@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Reflection;
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Analytics;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.UI;
@@ -19,6 +21,32 @@ public class UICanvasTests
     private static UICanvas Manager => UICanvas._instance!;
 
     private static int ShowLines() => Log.Lines.Count(l => l.Text == "[canvas] ShowActiveCanvas: Menu");
+
+    [Fact]
+    public void A_restart_while_the_menu_fades_out_after_a_win_keeps_the_level_complete_screen_away()
+    {
+        using var game = new PlayScene(("one", TwoSquares));
+        game.Step(40);
+        Assert.True(game.StepOnce(Direction.Right));
+        game.RunUntil(() => game.GameEnded == 1, 120);
+        game.Step(6);                     // 0.1 s into the menu's fade-out
+        UiPress.Press(game.Scene, "RestartLevel");
+        game.Step(90);
+
+        Assert.Same(Manager.Menu, Manager.ActiveScreen);
+        Assert.False(Manager.EndGame.GameObject.ActiveSelf);
+        Assert.Equal(1f, Manager.Menu.Canvas.Alpha);
+        Assert.True(GameManager.Ready);
+        int Finished() => PlatformServices.Analytics.Events.Count(e => e.Kind == AnalyticsSink.GameFinishedKind);
+        Assert.Equal(1, Finished());
+
+        Assert.True(game.StepOnce(Direction.Right));
+        game.RunUntil(() => game.GameEnded == 2, 120);
+        game.Step(60);
+        Assert.Same(Manager.EndGame, Manager.ActiveScreen);
+        Assert.True(Manager.EndGame.GameObject.ActiveSelf);
+        Assert.Equal(2, Finished());
+    }
 
     [Fact]
     public void At_start_the_menu_shows_at_0_2_s_and_is_at_full_alpha_at_0_6_s()
