@@ -49,17 +49,19 @@ public sealed partial class LevelGenerator : Component
         }
     }
 
-    /// <summary>Loads the level with that number; false when there is no index to pick from.</summary>
+    /// <summary>How many entries the level index lists; none without an index.</summary>
+    internal int LevelCount => _levelsData?.levels.Count ?? 0;
+
+    /// <summary>Builds the level with that number; false, with one log line, when there is no index or the level cannot be built.</summary>
     public bool LoadAndRestore(int level)
     {
-        int count = _levelsData?.levels.Count ?? 0;
+        int count = LevelCount;
         if (count == 0)
         {
             Log.Error($"[gen] Error Load/Restore: level {level}: no level index");
             return false;
         }
-        LoadAndRestore(_levelsData!.levels[EntryFor(level, count)]);
-        return true;
+        return LoadAndRestore(_levelsData!.levels[EntryFor(level, count)]);
     }
 
     /// <summary>The index entry a level number plays: itself, or past the end a replay from entry 15 on.</summary>
@@ -72,20 +74,26 @@ public sealed partial class LevelGenerator : Component
             : level % count;
     }
 
-    public void LoadAndRestore(string id)
+    /// <summary>Builds the level with that identifier; false, with one log line, when it is missing or cannot be built.
+    /// A level that cannot be built leaves the board as it was.</summary>
+    public bool LoadAndRestore(string id)
     {
         var text = CResources.Load<TextAsset>("Levels/" + id);
+        string? problem = null;
         LevelDataJson? record = null;
-        if (text is not null && !JsonRecords.TryRead(text.Text, out record, out var reason))
-            Log.Error($"[gen] Levels/{id}: {reason}");
-        if (record is null)
+        if (text is null) problem = "no such level";
+        else if (!JsonRecords.TryRead(text.Text, out record, out var reason)) problem = reason;
+        else if (record is null) problem = "the level is empty";
+        else problem = LevelReading.Problem(record);
+        if (problem is not null)
         {
-            Log.Error("[gen] Error Load/Restore: " + id);
-            return;
+            Log.Error($"[gen] Error Load/Restore: {id}: {problem}");
+            return false;
         }
         Log.Info("[gen] Load/Restore: " + id + " ? " + "True");
         LevelId = id;
-        Restore(record);
+        Restore(record!);
+        return true;
     }
 
     /// <summary>The level object, emptied at once so later searches see only the new board.</summary>
@@ -103,9 +111,10 @@ public sealed partial class LevelGenerator : Component
         return level;
     }
 
-    /// <summary>Builds the board of a level record. A malformed token or item ends the build where it stands.</summary>
+    /// <summary>Builds the board of a level record. A record that cannot be built raises <see cref="FormatException"/> before anything changes.</summary>
     public void Restore(LevelDataJson levelData)
     {
+        if (LevelReading.Problem(levelData) is { } problem) throw new FormatException(problem);
         var level = GetLevelObject();
         level.Transform.LocalPosition = new Vector3(levelData.cx, levelData.cy, 0);
 

@@ -25,9 +25,32 @@ public static class LevelReading
 
     public static bool IsFloor(LayoutToken token) => token.Kind is "c" or "f";
 
-    /// <summary>The record's items, or one white ball at (0, 0) when it lists none.</summary>
-    public static IReadOnlyList<LevelItemJson> Items(LevelDataJson level) =>
-        level.itm.Count == 0 ? [DefaultBall()] : level.itm;
+    /// <summary>The record's items, or one white ball at (0, 0) when it lists none; a missing list or entry raises <see cref="FormatException"/>.</summary>
+    public static IReadOnlyList<LevelItemJson> Items(LevelDataJson level)
+    {
+        if (level.itm is null) throw new FormatException("\"itm\" is null, not a list of items");
+        int missing = level.itm.IndexOf(null!);
+        if (missing >= 0) throw new FormatException($"item {missing} of \"itm\" is null");
+        return level.itm.Count == 0 ? [DefaultBall()] : level.itm;
+    }
+
+    /// <summary>Why the record cannot be built, or none: every token and item is read as a build reads it.</summary>
+    public static string? Problem(LevelDataJson level)
+    {
+        try
+        {
+            int floors = 0;
+            foreach (var token in Tokens(level))
+                if (IsFloor(token)) floors++;
+            foreach (var item in Items(level))
+                if (item.type == "ball") BallMoves(item, floors);
+            return null;
+        }
+        catch (FormatException e)
+        {
+            return e.Message;
+        }
+    }
 
     public static LevelItemJson DefaultBall() => new() { type = "ball", row = 0, column = 0 };
 

@@ -26,6 +26,9 @@ public partial class GameManager
     /// <summary>Number, from 0, of the level being played.</summary>
     public static int Current;
 
+    /// <summary>Why no level is being played, shown in place of its caption; none while one is.</summary>
+    internal static string? Unplayable { get; private set; }
+
     /// <summary>The caption of the level being played, which is also its name in analytics events.</summary>
     internal static string CurrentLevelText => GameOptions.LevelTextOf(Current);
 
@@ -55,9 +58,7 @@ public partial class GameManager
         Ready = false;
         Ended = false;
         ClearBoard();
-        GameEvents.TrackStartGame(CurrentLevelText);
-        LevelGenerator.Instance!.LoadAndRestore(Current);
-        ShowLevel(this);
+        BuildLevel(this);
     }
 
     /// <summary>Replays the current level; the stored level number stays.</summary>
@@ -114,9 +115,34 @@ public partial class GameManager
         manager.RandomBrush();
         CleanUpBalls();
         ClearBoard();
-        GameEvents.TrackStartGame(CurrentLevelText);
-        LevelGenerator.Instance!.LoadAndRestore(Current);
-        ShowLevel(manager);
+        BuildLevel(manager);
+    }
+
+    /// <summary>
+    /// Builds the current level, or else the first after it that builds: a level that cannot be
+    /// built is passed over, and the level reached moves on past it.
+    /// </summary>
+    private static void BuildLevel(GameManager manager)
+    {
+        var generator = LevelGenerator.Instance!;
+        int attempts = Math.Max(generator.LevelCount, 1);
+        for (int attempt = 0; attempt < attempts; attempt++)
+        {
+            if (generator.LoadAndRestore(Current))
+            {
+                Unplayable = null;
+                GameEvents.TrackStartGame(CurrentLevelText);
+                ShowLevel(manager);
+                return;
+            }
+            if (generator.LevelCount == 0 || Current == int.MaxValue) break;
+            Current = After(Current);
+            GameOptions.Level = Current;
+        }
+        generator.GetLevelObject();
+        Unplayable = "No level can be played";
+        Log.Error("[manager] " + Unplayable + ": none of the levels listed builds");
+        PaintChanged?.Invoke();
     }
 
     private static void ShowLevel(GameManager manager)
@@ -197,6 +223,7 @@ public partial class GameManager
         Current = 0;
         Instance = null;
         GameEnd = null;
+        Unplayable = null;
         LevelStarted = null;
         PaintChanged = null;
         GameMechanic.ResetSelection();

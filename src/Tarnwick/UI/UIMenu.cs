@@ -15,7 +15,7 @@ public class UIMenu : UIScreen
     public override void Show()
     {
         int level = GameManager.Current;
-        Level.Text = GameManager.CurrentLevelText;
+        Level.Text = GameManager.Unplayable ?? GameManager.CurrentLevelText;
         Prev.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
         Next.Text = (level + 2).ToString(CultureInfo.InvariantCulture);
         Progress.Color = GameManager.Color;

@@ -3,6 +3,7 @@ using Tarnwick.Board;
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Json;
 using Tarnwick.Platform.Resources;
 using Tarnwick.Tests.Fixtures;
 
@@ -71,8 +72,8 @@ public class LevelGeneratorTests
         using var game = new BoardScene(("one", Level("f:0x0")));
         game.Generator.LoadAndRestore("one");
         int before = game.Level.Transform.ChildCount;
-        game.Generator.LoadAndRestore(id);
-        Assert.Contains("[gen] Error Load/Restore: " + id, Log.Lines.Select(l => l.Text));
+        Assert.False(game.Generator.LoadAndRestore(id));
+        Assert.Contains(Log.Lines, l => l.Text == $"[gen] Error Load/Restore: {id}: no such level");
         Assert.Equal(before, game.Level.Transform.ChildCount);
     }
 
@@ -84,12 +85,20 @@ public class LevelGeneratorTests
         Assert.True(Log.Contains("[gen] Error Load/Restore: bad"));
     }
 
-    [Fact]
-    public void A_malformed_token_ends_the_build_keeping_what_came_before()
+    [Theory]
+    [InlineData("{\"dt\":\"f:0x0,f:0x1,q:4xz,f:0x2\"}", "\"q:4xz\"")]
+    [InlineData("{\"dt\":\"f:0x0\",\"itm\":[{\"type\":\"ball\",\"val\":\"many\"}]}", "\"many\"")]
+    [InlineData("{\"dt\":\"f:0x0\",\"itm\":null}", "\"itm\" is null")]
+    [InlineData("{\"dt\":\"f:0x0\",\"itm\":[null]}", "item 0 of \"itm\" is null")]
+    public void A_level_that_cannot_be_built_builds_nothing_and_says_why_in_one_line(string json, string why)
     {
-        using var game = new BoardScene(("bad", Level("f:0x0,f:0x1,q:4xz,f:0x2")));
-        Assert.Throws<FormatException>(() => game.Generator.LoadAndRestore(0));
-        Assert.Equal(new[] { (0, 0), (0, 1) }, GameManager.Cells.Keys.Select(k => (k.Row, k.Column)).OrderBy(k => k.Column));
+        using var game = new BoardScene(("bad", json));
+        Assert.False(game.Generator.LoadAndRestore(0));
+        Assert.Empty(GameManager.Cells);
+        var line = Assert.Single(Log.Lines);
+        Assert.StartsWith("[gen] Error Load/Restore: bad: ", line.Text);
+        Assert.Contains(why, line.Text);
+        Assert.Throws<FormatException>(() => game.Generator.Restore(JsonRecords.Read<LevelDataJson>(json)!));
     }
 
     [Fact]

@@ -316,17 +316,34 @@ public sealed class ProgramTests : CleanServices
     }
 
     [Fact]
-    public void A_malformed_layout_token_keeps_the_squares_before_it_and_the_run_goes_on()
+    public void A_level_that_cannot_be_built_is_passed_over_and_the_level_reached_moves_past_it()
     {
-        using var pack = new LevelPack(("broken", "{\"dt\":\"f:0x0,f:0x1,f:oops,f:1x1\"}"));
-        var (code, lines, _) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--levels", pack.Dir, "--dump-state", "-");
+        using var pack = new LevelPack(("broken", "{\"dt\":\"f:0x0,f:0x1,f:oops,f:1x1\"}"), ("good", TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2")));
+        var (code, lines, err) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--levels", pack.Dir, "--dump-state", "-");
 
         Assert.Equal(0, code);
         var dump = JsonDocument.Parse(lines[^1]).RootElement;
-        Assert.Equal(2, dump.GetProperty("frame").GetInt32());
-        var cells = dump.GetProperty("cells").EnumerateArray()
-            .Select(c => (c.GetProperty("row").GetInt32(), c.GetProperty("column").GetInt32())).ToArray();
-        Assert.Equal(new[] { (0, 0), (0, 1) }, cells);
+        Assert.Equal("good", dump.GetProperty("level").GetString());
+        Assert.Equal(1, dump.GetProperty("current").GetInt32());
+        Assert.True(dump.GetProperty("ready").GetBoolean());
+        Assert.Single(err.Split('\n'), l => l.Contains("[gen] Error Load/Restore: broken: ") && l.Contains("\"f:oops\""));
+        Assert.DoesNotContain(lines, l => l.Contains("broken ? True"));
+        (_, lines, _) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--levels", pack.Dir, "--dump-state", "-");
+        Assert.Equal(1, JsonDocument.Parse(lines[^1]).RootElement.GetProperty("current").GetInt32());
+    }
+
+    [Fact]
+    public void A_pack_in_which_no_level_builds_says_so_once_and_the_game_runs_on()
+    {
+        using var pack = new LevelPack(("one", "{\"itm\":null}"), ("two", "{\"dt\":\"x\"}"));
+        var (code, lines, err) = Run("--headless", "--frames", "30", "--data-dir", _dir.Path, "--levels", pack.Dir, "--dump-state", "-");
+
+        Assert.Equal(0, code);
+        var dump = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(30, dump.GetProperty("frame").GetInt32());
+        Assert.False(dump.GetProperty("ready").GetBoolean());
+        Assert.Empty(dump.GetProperty("cells").EnumerateArray());
+        Assert.Single(err.Split('\n'), l => l.Contains("[manager] No level can be played"));
     }
 
     [Fact]

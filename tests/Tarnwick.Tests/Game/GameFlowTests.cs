@@ -20,6 +20,25 @@ public class GameFlowTests
     private static readonly string Corridor = TestLevel.Json("f:0x0,f:0x1,f:0x2", "ball 0 0 #90BE6D 3", "moves 0 1 +1");
 
     [Fact]
+    public void Continue_passes_over_a_level_that_cannot_be_built_and_works_again_on_the_next_win()
+    {
+        var two = TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2");
+        using var game = new PlayScene(("first", two), ("broken", "{\"dt\":\"f:0x0,f:nope\"}"), ("third", two), ("fourth", two));
+        for (int win = 1; win <= 2; win++)
+        {
+            game.Step(40);
+            Assert.True(game.StepOnce(Direction.Right));
+            game.RunUntil(() => game.GameEnded == win, 120);
+            game.Step(60);
+            Tarnwick.Tests.UI.UiPress.Press(game.Scene, "NoThanks");
+            Assert.True(GameManager.Ready);
+        }
+        Assert.Equal((3, 3), (GameManager.Current, GameOptions.Level));
+        Assert.Equal("fourth", Tarnwick.Board.LevelGenerator.Instance!.LevelId);
+        Assert.Single(Log.Lines, l => l.Text.StartsWith("[gen] Error Load/Restore: broken: "));
+    }
+
+    [Fact]
     public void A_level_is_played_from_its_start_to_its_end()
     {
         using var game = new PlayScene(("tour", Tour));
