@@ -122,7 +122,7 @@ public sealed class InputSystem
             Controller.ActiveDevice = InputDevice.Finger;
         if (IsNewlyUsed(script, ref _scriptLast)) Controller.ActiveDevice = InputDevice.Script;
 
-        Controller.Direction = Controller.ActiveDevice switch
+        var direction = Controller.ActiveDevice switch
         {
             InputDevice.Keyboard => keyboard,
             InputDevice.Finger => finger,
@@ -130,7 +130,10 @@ public sealed class InputSystem
             InputDevice.Script => script,
             _ => Vector2.Zero,
         };
-        if (CapturedBy is not null) Controller.Direction = Vector2.Zero;
+        if (CapturedBy is not null) direction = Vector2.Zero;
+        bool digital = Controller.ActiveDevice == InputDevice.Keyboard
+            || (Controller.ActiveDevice == InputDevice.Gamepad && DpadDirection(_devices.Gamepad) != Vector2.Zero);
+        Controller.Set(direction, digital, _scene.Clock.Time);
     }
 
     private static bool IsNewlyUsed(Vector2 direction, ref Vector2 last)
@@ -157,11 +160,16 @@ public sealed class InputSystem
     private static Vector2 GamepadDirection(GamepadState pad)
     {
         if (!pad.IsConnected) return Vector2.Zero;
+        var dpad = DpadDirection(pad);
+        return dpad != Vector2.Zero ? ClampLength(dpad) : WithDeadZone(pad.Stick);
+    }
+
+    private static Vector2 DpadDirection(GamepadState pad)
+    {
         var b = pad.Buttons;
-        var dpad = new Vector2(
+        return new Vector2(
             (Has(b, GamepadButtons.DpadRight) ? 1f : 0f) - (Has(b, GamepadButtons.DpadLeft) ? 1f : 0f),
             (Has(b, GamepadButtons.DpadUp) ? 1f : 0f) - (Has(b, GamepadButtons.DpadDown) ? 1f : 0f));
-        return dpad != Vector2.Zero ? ClampLength(dpad) : WithDeadZone(pad.Stick);
     }
 
     private static Vector2 WithDeadZone(Vector2 v)

@@ -58,6 +58,7 @@ public class GameMechanic : Item
     internal int _nn;
 
     private BlockStack? _stack;
+    private GameObject? _mark;
     // This ball's number in the level's rules, and the step being shown.
     private int _index = -1;
     private StepResult _step;
@@ -91,13 +92,13 @@ public class GameMechanic : Item
             if (ReferenceEquals(_selectedBall, value)) return;
             if (_selectedBall.Exists())
             {
-                _selectedBall._selected = false;
+                _selectedBall.ShowSelected(false);
                 _selectedBall.RemovePrevAnimation();
                 // So that a later touch on the old ball raises its selected event again.
                 if (_selectedBall._selectable.Exists()) _selectedBall._selectable.IsSelfSelected = false;
             }
             _selectedBall = value;
-            value._selected = true;
+            value.ShowSelected(true);
         }
     }
 
@@ -133,8 +134,17 @@ public class GameMechanic : Item
     protected override void Start()
     {
         boxColl = GetComponent<BoxCollider>();
+        // The template's materials are only the starting look: each ball's blocks wear its own colour.
+        Ball = Ball?.Clone("Ball");
+        Ball2 = Ball2?.Clone("Ball2");
+        if (_render is not null) _render.SharedMaterial = Ball;
         if (Ball is not null) Ball.Color = Color * 1.1f;
         if (Ball2 is not null) Ball2.Color = Color * 0.8f;
+        if (_canvas is not null)
+        {
+            _mark = SelectionMark.Build(_canvas.Transform);
+            _mark.SetActive(_selected);
+        }
 
         _cnt = new GameObject("cnt", Scene);
         _cnt.Transform.SetParent(Transform.Parent, worldPositionStays: false);
@@ -148,7 +158,7 @@ public class GameMechanic : Item
             Log.Warning($"[mechanics] A ball starts with count {Moves}: it gets one block");
             Moves = 1;
         }
-        _stack.Add(Moves, 0, Transform.Position, Transform.LossyScale, _render?.Material);
+        _stack.Add(Moves, 0, Transform.Position, Transform.LossyScale, Ball);
         UpdateCanvasObject(_stack.Count - 1);
 
         // The first block is laid on the starting square, if that is floor.
@@ -183,7 +193,7 @@ public class GameMechanic : Item
     internal void Swipe()
     {
         if (_busy) return;
-        var direction = Direction.FromSwipe(Scene.Input.Controller.Direction);
+        var direction = Direction.FromSwipe(Scene.Input.Controller.TakeStep());
         if (direction.IsNone) return;
         if (boxColl is not null) boxColl.Size = direction.ColliderSize;
         directionMove = direction.Name;
@@ -241,7 +251,7 @@ public class GameMechanic : Item
     {
         UpdateCanvasObject(0);
         if (change > 0 || (change == 0 && noChangeLogsAdd))
-            _stack!.AddOnTop(change, Moves, Transform.Position, Transform.LossyScale, _render?.Material);
+            _stack!.AddOnTop(change, Moves, Transform.Position, Transform.LossyScale, Ball);
         else
             _stack!.RemoveFromTop(-change);
         UpdateCanvasObject(_stack.Count - 1);
@@ -331,7 +341,11 @@ public class GameMechanic : Item
     }
 
     /// <summary>The end-of-level swell, trail first, then up the carried stack.</summary>
-    internal void ScaleUpBlocks() => _stack?.Swell(_removeAllTweens);
+    internal void ScaleUpBlocks()
+    {
+        if (_mark.Exists()) _mark.SetActive(false);
+        _stack?.Swell(_removeAllTweens);
+    }
 
     // A scene without a manager (the designers' tools) has nothing to paint on.
     private void Splash(Vector3 at, float angle)
@@ -358,7 +372,13 @@ public class GameMechanic : Item
         _stack?.Punch();
     }
 
-    private void OnDeselect() => _selected = false;
+    private void OnDeselect() => ShowSelected(false);
+
+    private void ShowSelected(bool selected)
+    {
+        _selected = selected;
+        if (_mark.Exists()) _mark.SetActive(selected);
+    }
 
     public override string ToString() => $"b:{Row}x{Column}";
 }

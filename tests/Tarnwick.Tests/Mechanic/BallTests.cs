@@ -56,13 +56,18 @@ public class BallTests
     }
 
     [Fact]
-    public void Blocks_take_the_colours_of_the_last_ball_started_and_labels_their_own()
+    public void Each_ball_wears_its_own_colours_on_its_blocks_and_its_label()
     {
         using var game = new PlayScene(("l", TestLevel.Json("f:0x0,f:1x0", "ball 0 0 #FF8000 2", "ball 1 0 #0000FF 2")));
         var (first, second) = (game.Balls[0], game.Balls[1]);
-        Assert.Same(first.Ball, second.Ball);
-        Assert.Equal(new Tarnwick.Platform.Color(0, 0, 1.1f, 1.1f), first.Ball!.Color);
-        Assert.Equal(new Tarnwick.Platform.Color(0, 0, 0.8f, 0.8f), first.Ball2!.Color);
+        Assert.NotSame(first.Ball, second.Ball);
+        Assert.Equal(1.1f, first.Ball!.Color.R, 4);
+        Assert.Equal(1.1f * 128 / 255f, first.Ball.Color.G, 4);
+        Assert.Equal(0f, first.Ball.Color.B, 4);
+        Assert.Equal(new Tarnwick.Platform.Color(0, 0, 1.1f, 1.1f), second.Ball!.Color);
+        Assert.Equal(new Tarnwick.Platform.Color(0, 0, 0.8f, 0.8f), second.Ball2!.Color);
+        Assert.All(first.Blocks, b => Assert.Contains(RendererOf(b).SharedMaterial, new[] { first.Ball, first.Ball2 }));
+        Assert.All(second.Blocks, b => Assert.Contains(RendererOf(b).SharedMaterial, new[] { second.Ball, second.Ball2 }));
         var label = first.Text!.Color;
         Assert.Equal(0.62f, label.R, 4);
         Assert.Equal(0.62f * 128 / 255f, label.G, 4);
