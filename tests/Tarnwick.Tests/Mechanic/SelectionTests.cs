@@ -24,7 +24,7 @@ public class SelectionTests
     }
 
     [Fact]
-    public void Touching_another_ball_moves_the_selection_and_ends_the_old_hint()
+    public void Touching_another_ball_moves_the_selection_and_its_mark_and_ends_the_old_hint()
     {
         using var game = TwoBalls();
         var (a, b) = (game.Balls[0], game.Balls[1]);
@@ -32,10 +32,15 @@ public class SelectionTests
         game.Step(30);
         Assert.True(a.Blocks[0].Transform.LocalScale.X < 49f);
 
+        static bool Marked(GameMechanic ball) => ball._canvas!.Transform.Find("selection")!.GameObject.ActiveSelf;
+        Assert.True(Marked(a));
+        Assert.False(Marked(b));
         game.Tap(b);
         Assert.Same(b, GameMechanic.Selected);
         Assert.False(a._selected);
         Assert.True(b._selected);
+        Assert.False(Marked(a));
+        Assert.True(Marked(b));
         game.Step(60);
         Assert.Equal(50f, a.Blocks[0].Transform.LocalScale.X, 2);
 
