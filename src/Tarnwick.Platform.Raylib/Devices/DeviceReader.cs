@@ -19,12 +19,16 @@ public sealed class DeviceReader
         (KeyboardKey.Enter, Keys.Enter), (KeyboardKey.KpEnter, Keys.Enter), (KeyboardKey.Escape, Keys.Escape),
         (KeyboardKey.Space, Keys.Space), (KeyboardKey.Backspace, Keys.Backspace), (KeyboardKey.Grave, Keys.Backquote),
         (KeyboardKey.PageUp, Keys.PageUp), (KeyboardKey.PageDown, Keys.PageDown), (KeyboardKey.Home, Keys.Home), (KeyboardKey.End, Keys.End),
+        (KeyboardKey.R, Keys.R), (KeyboardKey.Z, Keys.Z), (KeyboardKey.Tab, Keys.Tab),
     };
 
     private static readonly (GamepadButton Button, GamepadButtons Flag)[] PadMap =
     {
         (GamepadButton.LeftFaceUp, GamepadButtons.DpadUp), (GamepadButton.LeftFaceDown, GamepadButtons.DpadDown),
         (GamepadButton.LeftFaceLeft, GamepadButtons.DpadLeft), (GamepadButton.LeftFaceRight, GamepadButtons.DpadRight),
+        (GamepadButton.RightFaceDown, GamepadButtons.A), (GamepadButton.RightFaceRight, GamepadButtons.B),
+        (GamepadButton.LeftTrigger1, GamepadButtons.LeftShoulder), (GamepadButton.RightTrigger1, GamepadButtons.RightShoulder),
+        (GamepadButton.MiddleRight, GamepadButtons.Start),
     };
 
     private readonly StringBuilder _typed = new();

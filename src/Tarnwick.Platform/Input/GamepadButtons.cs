@@ -1,6 +1,6 @@
 namespace Tarnwick.Platform.Input;
 
-/// <summary>Gamepad buttons that steer, as flags held down in a frame.</summary>
+/// <summary>Gamepad buttons the game listens to, as flags held down in a frame.</summary>
 [Flags]
 public enum GamepadButtons
 {
@@ -9,4 +9,11 @@ public enum GamepadButtons
     DpadDown = 1 << 1,
     DpadLeft = 1 << 2,
     DpadRight = 1 << 3,
+    /// <summary>The bottom face button.</summary>
+    A = 1 << 4,
+    /// <summary>The right face button.</summary>
+    B = 1 << 5,
+    LeftShoulder = 1 << 6,
+    RightShoulder = 1 << 7,
+    Start = 1 << 8,
 }

@@ -18,6 +18,7 @@ public sealed class InputSystem
     private readonly Scene.Scene _scene;
     private DeviceSnapshot _devices;
     private Keys _previousKeys;
+    private GamepadButtons _previousButtons, _buttons;
     private Vector2 _keyboardLast, _fingerLast, _gamepadLast, _scriptLast;
 
     internal InputSystem(Scene.Scene scene) => _scene = scene;
@@ -65,6 +66,9 @@ public sealed class InputSystem
     /// <summary>Any of the keys went down this frame.</summary>
     public bool WasPressed(Keys keys) => (HeldKeys & ~_previousKeys & keys) != 0;
 
+    /// <summary>Any of the gamepad's buttons went down this frame.</summary>
+    public bool WasPressed(GamepadButtons buttons) => (_buttons & ~_previousButtons & buttons) != 0;
+
     internal void Poll()
     {
         Script?.Apply(this, _scene.Clock.FrameCount);
@@ -72,6 +76,8 @@ public sealed class InputSystem
         _scene.Ui.HandlePointer(_devices.Pointer);
         _previousKeys = HeldKeys;
         HeldKeys = _devices.HeldKeys;
+        _previousButtons = _buttons;
+        _buttons = _devices.Gamepad.IsConnected ? _devices.Gamepad.Buttons : GamepadButtons.None;
         TypedText = _devices.TypedText ?? "";
         // Typing and the wheel are events: a second frame on the same reading must not see them again.
         _devices = _devices with { TypedText = null, Pointer = _devices.Pointer with { Wheel = 0f } };

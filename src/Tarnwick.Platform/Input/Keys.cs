@@ -22,4 +22,7 @@ public enum Keys
     PageDown = 1 << 14,
     Home = 1 << 15,
     End = 1 << 16,
+    R = 1 << 17,
+    Z = 1 << 18,
+    Tab = 1 << 19,
 }

@@ -32,6 +32,15 @@ public partial class GameManager : Component
         _balls.Add(ball);
     }
 
+    /// <summary>Selects the ball that many places after the selected one in the order they joined, round the list.</summary>
+    internal static void SelectNextBall(int step)
+    {
+        var balls = _balls.Where(b => b.Exists()).ToList();
+        if (balls.Count < 2) return;
+        int at = GameMechanic.Selected is { } selected ? balls.IndexOf(selected) : 0;
+        balls[((at + step) % balls.Count + balls.Count) % balls.Count].Select();
+    }
+
     /// <summary>Floor squares only; the first square at a coordinate stays.</summary>
     public static void Register(Cell cell)
     {

@@ -36,6 +36,7 @@ public static class GameScene
         GameManager.Create(scene, rig.CameraEnd.GameObject);
         UiSceneBuilder.Build(scene);
         GameMusic.Create(scene);
+        new GameObject("KeyCommands", scene).AddComponent<KeyCommands>();
         return generator;
     }
 

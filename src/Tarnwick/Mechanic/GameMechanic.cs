@@ -200,6 +200,19 @@ public class GameMechanic : Item
         move = true;
     }
 
+    /// <summary>Asks for a step back to the square this ball came from, as a swipe that way would.</summary>
+    internal void RequestStepBack()
+    {
+        if (_busy || GameManager.Board is not { } board || _index < 0) return;
+        foreach (var direction in BoardState.Directions)
+        {
+            if (board.Decide(_index, direction) != StepKind.Back) continue;
+            directionMove = direction.Name;
+            move = true;
+            return;
+        }
+    }
+
     /// <summary>Asks the level's rules for a step the way <see cref="directionMove"/> points and shows what they answer.</summary>
     internal void Move()
     {

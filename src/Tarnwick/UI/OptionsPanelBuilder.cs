@@ -57,7 +57,8 @@ internal static class OptionsPanelBuilder
         Face(debug, "Icon", "bug");
         Wire(debug, options.Debug);
 
-        UiParts.IconButton(menu, "OpenCloseOptions", TopLeft, new(22, -28), 64, "gear", options.OpenCloseOptions);
+        var gear = UiParts.IconButton(menu, "OpenCloseOptions", TopLeft, new(22, -28), 64, "gear", options.OpenCloseOptions);
+        options.Gear = gear.GetComponent<Rect>();
     }
 
     private static GameObject Face(Rect row, string name, string icon)

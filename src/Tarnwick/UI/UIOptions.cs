@@ -20,6 +20,9 @@ public class UIOptions : Component
     public GameObject VibrateOn = null!;
     public GameObject VibrateOff = null!;
 
+    /// <summary>The button that opens and closes the panel; a click anywhere else closes it.</summary>
+    public Rect? Gear;
+
     private bool _open;
     private Rect _options = null!;
 
@@ -30,6 +33,16 @@ public class UIOptions : Component
         _options = GetComponent<Rect>() ?? throw new InvalidOperationException($"Options panel {Name} has no Rect.");
 
     protected override void Start() => UpdateUI();
+
+    protected override void Update()
+    {
+        var pointer = Scene.Input.Pointer;
+        if (!_open || !pointer.WasPressed) return;
+        if (IsUnder(_options, pointer.Position) || (Gear.Exists() && IsUnder(Gear, pointer.Position))) return;
+        OpenCloseOptions();
+    }
+
+    private static bool IsUnder(Rect rect, Vector2 point) => UiLayout.ScreenRectOf(rect)?.Contains(point) == true;
 
     public void OpenCloseOptions()
     {

@@ -1,0 +1,45 @@
+using Tarnwick.Mechanic;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Scene;
+using Tarnwick.UI;
+
+namespace Tarnwick.Game;
+
+/// <summary>
+/// The keyboard's and the gamepad's commands beside the direction: continue, restart, step back,
+/// change ball, close. Each does what the matching button or touch does, on the screen that has it.
+/// </summary>
+public sealed class KeyCommands : Component
+{
+    private UIOptions? _options;
+
+    protected override void Start() => _options = Scene.FindComponent<UIOptions>(includeInactive: true);
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        // An open debug console has the keyboard.
+        if (input.CapturedBy is not null || UICanvas._instance is not { } canvas) return;
+        var screen = canvas.ActiveScreen;
+        bool shown = screen is not null && screen.Canvas.Alpha > 0f;
+
+        if (input.WasPressed(Keys.Escape) && _options is { IsOpen: true }) _options.OpenCloseOptions();
+        if (input.WasPressed(Keys.Enter | Keys.Space) || input.WasPressed(GamepadButtons.A))
+        {
+            if (shown && screen is UIEndGame end) end.NoThanks.Click();
+        }
+        if (input.WasPressed(Keys.R) || input.WasPressed(GamepadButtons.Start))
+        {
+            if (shown && screen is UIMenu menu) menu.OnRestart();
+        }
+        if (input.WasPressed(Keys.Backspace | Keys.Z) || input.WasPressed(GamepadButtons.B))
+        {
+            if (GameManager.Ready) GameMechanic.Selected?.RequestStepBack();
+        }
+        if (input.WasPressed(Keys.Tab) || input.WasPressed(GamepadButtons.RightShoulder))
+        {
+            if (GameManager.Ready) GameManager.SelectNextBall(1);
+        }
+        if (input.WasPressed(GamepadButtons.LeftShoulder) && GameManager.Ready) GameManager.SelectNextBall(-1);
+    }
+}
