@@ -95,6 +95,20 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(new[] { ("game_started", "Level 1"), ("game_finished", "Level 1"), ("game_started", "Level 2") }, events);
     }
 
+    [WindowFact]
+    public void One_key_press_is_one_step_backspace_steps_back_r_restarts_and_enter_continues()
+    {
+        var corridor = TestLevel.Json(TestLevel.Floor(1, 4), "ball 0 0 #F94144 4");
+        using var pack = new LevelPack(("a", corridor), ("b", corridor));
+        var (_, dump) = Play(100, "20 key right\n50 key right\n80 key backspace\n", pack.Dir);
+        Assert.Equal("[[0,0],[0,1]]", dump.GetProperty("balls")[0].GetProperty("path").GetRawText());
+
+        (_, dump) = Play(400, "20 key right\n40 key r\n60 key right\n80 key right\n100 key right\n330 key enter\n", pack.Dir);
+        Assert.Equal("b", dump.GetProperty("level").GetString());
+        Assert.Equal("Menu", dump.GetProperty("screen").GetString());
+        Assert.Contains(File.ReadAllLines(Path.Combine(_dir.File("data"), "events.jsonl")), line => line.Contains("restart"));
+    }
+
     private static IEnumerable<(byte R, byte G, byte B)> Pixels(PngImage image, float left, float top, float right, float bottom)
     {
         for (int y = (int)(top * image.Height); y < (int)(bottom * image.Height); y += 2)
