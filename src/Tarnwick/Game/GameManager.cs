@@ -18,6 +18,11 @@ public partial class GameManager
     /// <summary>Raised each time a level has been built and is ready to play: at start, restart and moving on.</summary>
     internal static event Action? LevelStarted;
 
+    /// <summary>Raised when a ball begins a step.</summary>
+    internal static event Action? StepTaken;
+
+    internal static void OnStepTaken() => StepTaken?.Invoke();
+
     /// <summary>The current level is built and playable; balls act on input only then.</summary>
     public static bool Ready;
 
@@ -225,6 +230,7 @@ public partial class GameManager
         GameEnd = null;
         Unplayable = null;
         LevelStarted = null;
+        StepTaken = null;
         PaintChanged = null;
         GameMechanic.ResetSelection();
     }

@@ -226,6 +226,7 @@ public class GameMechanic : Item
         }
         _step = step;
         _busy = true;
+        GameManager.OnStepTaken();
         nextPoss = Transform.Position + direction.Offset;
         UpdateColor();
         if (step.Kind == StepKind.Back) StepBack();

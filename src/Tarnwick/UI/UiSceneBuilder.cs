@@ -54,7 +54,19 @@ public static class UiSceneBuilder
 
         UiParts.IconButton(t, "RestartLevel", Vector2.One, new(-22, -28), 64, "restart", menu.OnRestart);
         OptionsPanelBuilder.Build(t);
+        BuildHowToPlay(t);
         return menu;
+    }
+
+    private static void BuildHowToPlay(Transform menu)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var card = UiParts.Element(menu, "HowToPlay", bottom, new(0, 60), new(460, 96));
+        var shadow = UiParts.Element(card.Transform, "Shadow", UiParts.Centre, new(0, -4), new(466, 102));
+        UiParts.Paint(shadow, UiParts.Shadow, 24);
+        UiParts.Paint(UiParts.Stretched(card.Transform, "Card"), UiParts.Card, 22);
+        var text = UiParts.Label(card.Transform, "Text", "", UiParts.Centre, Vector2.Zero, new(430, 80), 20, UiParts.Ink);
+        card.GameObject.AddComponent(new HowToPlay { Text = text });
     }
 
     private static TextLabel LevelCircle(Transform row, string name, float x, Color fill, Color text)

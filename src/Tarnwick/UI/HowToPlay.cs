@@ -1,0 +1,66 @@
+using Tarnwick.Board;
+using Tarnwick.Game;
+using Tarnwick.Platform.Json;
+using Tarnwick.Platform.Resources;
+using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.UI;
+
+/// <summary>
+/// A small card on the menu that shows the controls once: how to move and step back on the first
+/// level, how to change ball on the first level with more than one. The first step taken puts it away.
+/// </summary>
+public class HowToPlay : Component
+{
+    internal const string MoveText = "Drag, or use the arrow keys, to paint every square.\nBackspace steps back.";
+    internal const string ChangeBallText = "Click a ball, or press Tab, to change ball.";
+
+    public TextLabel Text = null!;
+
+    private int? _firstLevelWithBalls;
+
+    protected override void Start()
+    {
+        GameManager.LevelStarted += OnLevelStarted;
+        GameManager.StepTaken += Hide;
+        OnLevelStarted();
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.LevelStarted -= OnLevelStarted;
+        GameManager.StepTaken -= Hide;
+    }
+
+    private void OnLevelStarted()
+    {
+        string? text = GameManager.Current == 0 ? MoveText
+            : GameManager.Current == FirstLevelWithBalls() ? ChangeBallText
+            : null;
+        if (text is not null) Text.Text = text;
+        GameObject.SetActive(text is not null && GameManager.Ready);
+    }
+
+    private void Hide() => GameObject.SetActive(false);
+
+    /// <summary>The number of the first level in the index with two balls or more, read once.</summary>
+    private int FirstLevelWithBalls()
+    {
+        if (_firstLevelWithBalls is { } known) return known;
+        var index = LevelGenerator.Instance?._levelsData?.levels ?? [];
+        _firstLevelWithBalls = -1;
+        for (int i = 0; i < index.Count; i++)
+        {
+            if (CResources.Load<TextAsset>("Levels/" + index[i]) is not { } text
+                || !JsonRecords.TryRead<LevelDataJson>(text.Text, out var record, out _) || record is null
+                || LevelReading.Problem(record) is not null) continue;
+            int balls = LevelReading.Tokens(record).Count(t => t.Kind == "b")
+                + LevelReading.Items(record).Count(item => item.type == "ball");
+            if (balls < 2) continue;
+            _firstLevelWithBalls = i;
+            break;
+        }
+        return _firstLevelWithBalls.Value;
+    }
+}

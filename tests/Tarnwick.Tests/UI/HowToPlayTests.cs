@@ -1,0 +1,32 @@
+using Tarnwick.Mechanic;
+using Tarnwick.Tests.Fixtures;
+using Tarnwick.UI;
+
+namespace Tarnwick.Tests.UI;
+
+public class HowToPlayTests
+{
+    private static readonly string One = TestLevel.Json("f:0x0,f:0x1,f:0x2", "ball 0 0 #F94144 3");
+    private static readonly string Two = TestLevel.Json(TestLevel.Floor(2, 3), "ball 0 0 #F94144 3", "ball 1 2 #277DA1 3");
+
+    public HowToPlayTests() => UICanvas.ResetStatics();
+
+    private static HowToPlay Card(PlayScene game) => game.Scene.FindComponent<HowToPlay>(includeInactive: true)!;
+
+    [Theory]
+    [InlineData(0, HowToPlay.MoveText)]
+    [InlineData(2, HowToPlay.ChangeBallText)]
+    [InlineData(1, null)]
+    [InlineData(3, null)]
+    public void The_card_shows_the_controls_on_the_first_level_and_the_first_with_two_balls_until_the_first_step(int level, string? text)
+    {
+        using var game = new PlayScene(level, ("a", One), ("b", One), ("c", Two), ("d", Two));
+        game.Step(20);
+        var card = Card(game);
+        Assert.Equal(text is not null, card.GameObject.ActiveInHierarchy);
+        if (text is null) return;
+        Assert.Equal(text, card.Text.Text);
+        Assert.True(game.StepOnce(Direction.Right));
+        Assert.False(card.GameObject.ActiveSelf);
+    }
+}
