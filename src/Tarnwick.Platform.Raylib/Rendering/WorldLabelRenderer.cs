@@ -8,7 +8,8 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// <summary>
 /// Draws the text labels of world canvases (the count on a ball, the operation on a pickup) as
 /// flat cards facing the camera at their world position, sized by their font size in world
-/// units. They are depth-tested, so a tall stack in front hides a label behind it.
+/// units. They are depth-tested, so a tall stack in front hides a label behind it, except labels
+/// whose canvas draws over the world: those come last, over everything.
 /// </summary>
 public sealed class WorldLabelRenderer
 {
@@ -19,7 +20,7 @@ public sealed class WorldLabelRenderer
     private const float LiftTowardCamera = 1.5f;
 
     private readonly FontSet _fonts;
-    private readonly List<(float Depth, TextLabel Label, float Size, float Alpha)> _visible = new();
+    private readonly List<(float Depth, TextLabel Label, float Size, float Alpha, bool OverWorld)> _visible = new();
 
     public WorldLabelRenderer(FontSet fonts) => _fonts = fonts;
 
@@ -36,11 +37,12 @@ public sealed class WorldLabelRenderer
             if (canvas is null || !canvas.IsWorldSpace || !canvas.IsActiveAndEnabled) continue;
             float depth = Vector3.Dot(label.Transform.Position - eye, forward);
             if (depth <= camera.NearClip) continue;
-            _visible.Add((depth, label, label.FontSize * label.Transform.LossyScale.Y, canvas.Alpha));
+            if (canvas.Alpha <= 0f) continue;
+            _visible.Add((depth, label, label.FontSize * label.Transform.LossyScale.Y, canvas.Alpha, canvas.DrawsOverWorld));
         }
         if (_visible.Count == 0) return;
-        // Far ones first, so the soft glyph edges of near ones blend over them.
-        _visible.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        // Labels over the world last; far ones first, so the soft glyph edges of near ones blend over them.
+        _visible.Sort(static (a, b) => a.OverWorld != b.OverWorld ? a.OverWorld.CompareTo(b.OverWorld) : b.Depth.CompareTo(a.Depth));
 
         // The view's own axes, mirror included: card x runs to the screen's right, card y down it.
         var view = camera.View;
@@ -51,8 +53,15 @@ public sealed class WorldLabelRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var (_, label, size, alpha) in _visible)
+        bool depthTested = true;
+        foreach (var (_, label, size, alpha, overWorld) in _visible)
         {
+            if (overWorld && depthTested)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                depthTested = false;
+            }
             float k = size / LayoutLineHeight;
             var origin = label.Transform.Position + toCamera * LiftTowardCamera;
             var card = new Matrix4x4(
@@ -71,6 +80,7 @@ public sealed class WorldLabelRenderer
             Rlgl.PopMatrix();
         }
         Rlgl.DrawRenderBatchActive();
+        if (!depthTested) Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -21,6 +21,9 @@ public sealed class Canvas : Component
     /// <summary>Stands in the scene with the objects around it rather than over the screen.</summary>
     public bool IsWorldSpace { get; set; }
 
+    /// <summary>A world canvas that stays readable over the objects in front of it, rather than hidden by them.</summary>
+    public bool DrawsOverWorld { get; set; }
+
     /// <summary>Draw order among screen canvases; higher on top.</summary>
     public int SortOrder { get; set; }
 

@@ -43,7 +43,7 @@ public static class MechanicTemplates
             var root = new GameObject("Moves", scene);
             var renderer = root.AddComponent<MeshRenderer>();
             renderer.SharedMaterial = template.GetShared("material", () => new Material("Moves", Color.White));
-            Label(root, "Canvas", 0.5f);
+            Label(root, "Canvas", 0.5f).GameObject.GetComponentInParent<Canvas>()!.DrawsOverWorld = true;
             root.AddComponent<MovesItem>();
             return root;
         });

@@ -1,4 +1,5 @@
 using Tarnwick.Board;
+using Tarnwick.Game;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
@@ -15,8 +16,12 @@ public class MovesItem : Item
     /// <summary>The operation text: an operator character and a decimal integer.</summary>
     public string Moves = "+5";
 
+    private const float FadeSeconds = 0.3f;
+
     internal MeshRenderer? _mesh;
     internal TextLabel? _text;
+    private Canvas? _canvas;
+    private bool _shownAsUsed;
 
     private string? _parsedText;
     private PickupOperation _operation;
@@ -47,6 +52,7 @@ public class MovesItem : Item
         _mesh = GetComponent<MeshRenderer>();
         if (_mesh is not null) _mesh.Enabled = false;
         _text = GetComponentInChildren<TextLabel>();
+        _canvas = GetComponentInChildren<Canvas>();
     }
 
     protected override void Start()
@@ -59,6 +65,19 @@ public class MovesItem : Item
             _text.Color = GetColor();
         }
         GameObject.Name = "moves " + Moves;
+        GameManager.PaintChanged += ShowWhetherUsed;
+    }
+
+    protected override void OnDestroy() => GameManager.PaintChanged -= ShowWhetherUsed;
+
+    // A painted square's pickup has been used: its label fades, and comes back when the ball steps off again.
+    private void ShowWhetherUsed()
+    {
+        bool used = GameManager.GetCell(Row, Column)?.IsOwned == true;
+        if (used == _shownAsUsed || !_canvas.Exists()) return;
+        _shownAsUsed = used;
+        Scene.Tweens.KillTarget(_canvas);
+        UiTweens.Fade(Scene.Tweens, _canvas, used ? 0f : 1f, FadeSeconds).SetTarget(_canvas);
     }
 
     private Color GetColor() =>

@@ -54,6 +54,21 @@ public class StepShownTests
     }
 
     [Fact]
+    public void A_used_pickups_label_fades_and_comes_back_when_the_ball_steps_off_it()
+    {
+        using var game = new PlayScene(("l", TestLevel.Json(TestLevel.Floor(1, 4), "ball 0 0 #F94144 3", "moves 0 1 +5")));
+        var label = game.Scene.FindComponent<MovesItem>()!.GetComponentInChildren<Tarnwick.Platform.UI.Canvas>()!;
+        Assert.True(label.DrawsOverWorld);
+        Assert.Equal(1f, label.Alpha);
+        Assert.True(game.StepOnce(Direction.Right));
+        game.Step(20);
+        Assert.Equal(0f, label.Alpha);
+        Assert.True(game.StepOnce(Direction.Left));
+        game.Step(20);
+        Assert.Equal(1f, label.Alpha);
+    }
+
+    [Fact]
     public void A_ball_of_the_layout_goes_with_its_level()
     {
         using var game = new PlayScene(
