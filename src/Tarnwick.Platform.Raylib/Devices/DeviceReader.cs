@@ -19,7 +19,7 @@ public sealed class DeviceReader
         (KeyboardKey.Enter, Keys.Enter), (KeyboardKey.KpEnter, Keys.Enter), (KeyboardKey.Escape, Keys.Escape),
         (KeyboardKey.Space, Keys.Space), (KeyboardKey.Backspace, Keys.Backspace), (KeyboardKey.Grave, Keys.Backquote),
         (KeyboardKey.PageUp, Keys.PageUp), (KeyboardKey.PageDown, Keys.PageDown), (KeyboardKey.Home, Keys.Home), (KeyboardKey.End, Keys.End),
-        (KeyboardKey.R, Keys.R), (KeyboardKey.Z, Keys.Z), (KeyboardKey.Tab, Keys.Tab),
+        (KeyboardKey.R, Keys.R), (KeyboardKey.Z, Keys.Z), (KeyboardKey.Tab, Keys.Tab), (KeyboardKey.H, Keys.H),
     };
 
     private static readonly (GamepadButton Button, GamepadButtons Flag)[] PadMap =

@@ -25,4 +25,5 @@ public enum Keys
     R = 1 << 17,
     Z = 1 << 18,
     Tab = 1 << 19,
+    H = 1 << 20,
 }

@@ -25,13 +25,15 @@ public sealed class LevelSolver
     private const int MaxDepth = 4000;
 
     private readonly SolverState _state;
-    private readonly LevelModel _level;
+    private readonly BoardState _board;
     private readonly HashSet<(ulong, ulong)> _seen = new();
     private readonly List<SolverStep> _steps = new();
     private readonly ulong _helpfulPickups;
     private readonly ulong _pickups;
     private readonly ulong _evenSquares;
-    private readonly bool _forwardCutsAreExact;
+    private bool _forwardCutsAreExact;
+    private CancellationToken _cancel;
+    private bool _cancelled;
     private long _nodeLimit;
     private bool _forwardOnly;
     private bool _incomplete;
@@ -39,16 +41,16 @@ public sealed class LevelSolver
     private LevelSolver(SolverState state)
     {
         _state = state;
-        _level = state.Level;
-        for (int i = 0; i < _level.Squares.Count; i++)
+        _board = state.Board;
+        for (int i = 0; i < _board.SquareCount; i++)
         {
-            var pos = _level.Squares[i];
+            var pos = _board.Squares[i];
             if (((pos.Row + pos.Column) & 1) == 0) _evenSquares |= 1UL << i;
-            if (_level.PickupAt(pos) is not { } op) continue;
+            if (_board.PickupAt(i) is not { } op) continue;
             _pickups |= 1UL << i;
             if (CanBeatAPlainSquare(op)) _helpfulPickups |= 1UL << i;
         }
-        _forwardCutsAreExact = !HasLossyStepBack(_level) && CountsStaySmall(_level);
+        _forwardCutsAreExact = !HasLossyStepBack(_board) && CountsStaySmall(_board);
     }
 
     public long Nodes { get; private set; }
@@ -57,34 +59,45 @@ public sealed class LevelSolver
         Solve(new SolverState(LevelModel.From(level)), nodeLimit);
 
     /// <summary>Searches on from the given state (its steps so far are not part of the answer).</summary>
-    public static SolveResult Solve(SolverState state, long nodeLimit = DefaultNodeLimit)
+    public static SolveResult Solve(SolverState state, long nodeLimit = DefaultNodeLimit) => Solve(state, new SolveOptions(nodeLimit));
+
+    /// <summary>Searches on from the given state with the given options; a cancelled search answers unknown.</summary>
+    public static SolveResult Solve(SolverState state, SolveOptions options)
     {
         if (state.WonAtStart) return new SolveResult(SolveOutcome.Solvable, [], 0);
         var solver = new LevelSolver(state);
-        var outcome = solver.Run(nodeLimit);
+        if (options.StepsMayBeUndone) solver._forwardCutsAreExact = false;
+        solver._cancel = options.Cancel;
+        var outcome = solver.Run(options.NodeLimit, Math.Clamp(options.FirstBall, 0, Math.Max(state.BallCount - 1, 0)));
         return new SolveResult(outcome, outcome == SolveOutcome.Solvable ? solver._steps.ToArray() : [], solver.Nodes);
     }
 
-    private SolveOutcome Run(long nodeLimit)
+    private SolveOutcome Run(long nodeLimit, int firstBall)
     {
         _nodeLimit = nodeLimit;
+        if (_cancel.IsCancellationRequested) return SolveOutcome.Unknown;
         _forwardOnly = true;
         _seen.Add(_state.Key(pathOrder: false));
-        if (Search(0, 0)) return SolveOutcome.Solvable;
-        if (Nodes > _nodeLimit) return SolveOutcome.Unknown;
+        if (Search(firstBall, 0)) return SolveOutcome.Solvable;
+        if (Nodes > _nodeLimit || _cancelled) return SolveOutcome.Unknown;
         if (_forwardCutsAreExact) return _incomplete ? SolveOutcome.Unknown : SolveOutcome.Unsolvable;
 
         _forwardOnly = false;
         _incomplete = false;
         _seen.Clear();
         _seen.Add(_state.Key(pathOrder: true));
-        if (Search(0, 0)) return SolveOutcome.Solvable;
-        return Nodes > _nodeLimit || _incomplete ? SolveOutcome.Unknown : SolveOutcome.Unsolvable;
+        if (Search(firstBall, 0)) return SolveOutcome.Solvable;
+        return Nodes > _nodeLimit || _incomplete || _cancelled ? SolveOutcome.Unknown : SolveOutcome.Unsolvable;
     }
 
     private bool Search(int lastBall, int depth)
     {
-        if (++Nodes > _nodeLimit) return false;
+        if (++Nodes > _nodeLimit || _cancelled) return false;
+        if ((Nodes & 1023) == 0 && _cancel.IsCancellationRequested)
+        {
+            _cancelled = true;
+            return false;
+        }
         if (_forwardOnly && !CanFinishGoingForward()) return false;
         if (depth >= MaxDepth)
         {
@@ -125,7 +138,7 @@ public sealed class LevelSolver
                 _steps.RemoveAt(_steps.Count - 1);
             }
             _state.Undo(applied);
-            if (Nodes > _nodeLimit) return false;
+            if (Nodes > _nodeLimit || _cancelled) return false;
         }
         return false;
     }
@@ -261,26 +274,26 @@ public sealed class LevelSolver
     }
 
     /// <summary>An uneven division a ball can step onto (squares balls start on excepted) makes stepping back lose blocks.</summary>
-    private static bool HasLossyStepBack(LevelModel level)
+    private static bool HasLossyStepBack(BoardState board)
     {
-        var starts = level.Balls.Select(b => b.Position).ToHashSet();
-        foreach (var (pos, op) in level.Pickups)
+        var starts = Enumerable.Range(0, board.BallCount).Select(board.StartOf).ToHashSet();
+        for (int i = 0; i < board.SquareCount; i++)
         {
-            if (level.IndexOf(pos) < 0 || starts.Contains(pos)) continue;
+            if (board.PickupAt(i) is not { } op || starts.Contains(board.Squares[i])) continue;
             if (op.IsWellFormed && op.Operator == '/' && Math.Abs((long)op.Operand) >= 2) return true;
         }
         return false;
     }
 
     /// <summary>No count can come near overflow, so every reverse step undoes its forward step.</summary>
-    private static bool CountsStaySmall(LevelModel level)
+    private static bool CountsStaySmall(BoardState board)
     {
         double bound = 1;
-        foreach (var ball in level.Balls) bound += Math.Max(ball.Moves, 1);
+        for (int b = 0; b < board.BallCount; b++) bound += board.MovesOf(b) + board.PathLengthOf(b);
         double factor = 1;
-        foreach (var op in level.Pickups.Values)
+        for (int i = 0; i < board.SquareCount; i++)
         {
-            if (!op.IsWellFormed) continue;
+            if (board.PickupAt(i) is not { } op || !op.IsWellFormed) continue;
             switch (op.Operator)
             {
                 case '+':

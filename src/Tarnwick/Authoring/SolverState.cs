@@ -25,14 +25,16 @@ public sealed class SolverState
     private ulong _ownerHash1;
     private ulong _ownerHash2;
 
-    public SolverState(LevelModel level)
+    public SolverState(LevelModel level) : this(level.NewBoard()) { }
+
+    /// <summary>A search from the board as it stands; the board is the search's own from now on.</summary>
+    public SolverState(BoardState board)
     {
-        if (level.Squares.Count > MaxSquares)
-            throw new ArgumentException($"The solver holds boards of up to {MaxSquares} floor squares; this one has {level.Squares.Count}.", nameof(level));
-        if (level.Balls.Count > MaxBalls)
-            throw new ArgumentException($"The solver holds levels of up to {MaxBalls} balls; this one has {level.Balls.Count}.", nameof(level));
-        Level = level;
-        _board = level.NewBoard();
+        if (board.SquareCount > MaxSquares)
+            throw new ArgumentException($"The solver holds boards of up to {MaxSquares} floor squares; this one has {board.SquareCount}.", nameof(board));
+        if (board.BallCount > MaxBalls)
+            throw new ArgumentException($"The solver holds levels of up to {MaxBalls} balls; this one has {board.BallCount}.", nameof(board));
+        _board = board;
         int n = _board.SquareCount, balls = _board.BallCount;
         _pathHash1 = new ulong[balls];
         _pathHash2 = new ulong[balls];
@@ -60,12 +62,11 @@ public sealed class SolverState
         WonAtStart = _board.IsWon;
     }
 
-    public LevelModel Level { get; }
     public BoardState Board => _board;
     public int BallCount => _board.BallCount;
     public int OwnedCount => _board.PaintedCount;
 
-    /// <summary>A ball laid its last block on a fully painted board in its first frame.</summary>
+    /// <summary>The board was already won when the search took it.</summary>
     public bool WonAtStart { get; }
 
     /// <summary>The floor squares nobody has painted, one bit per square index.</summary>

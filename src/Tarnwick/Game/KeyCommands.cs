@@ -12,8 +12,13 @@ namespace Tarnwick.Game;
 public sealed class KeyCommands : Component
 {
     private UIOptions? _options;
+    private GameHint? _hint;
 
-    protected override void Start() => _options = Scene.FindComponent<UIOptions>(includeInactive: true);
+    protected override void Start()
+    {
+        _options = Scene.FindComponent<UIOptions>(includeInactive: true);
+        _hint = Scene.FindComponent<GameHint>(includeInactive: true);
+    }
 
     protected override void Update()
     {
@@ -41,5 +46,6 @@ public sealed class KeyCommands : Component
             if (GameManager.Ready) GameManager.SelectNextBall(1);
         }
         if (input.WasPressed(GamepadButtons.LeftShoulder) && GameManager.Ready) GameManager.SelectNextBall(-1);
+        if (input.WasPressed(Keys.H)) _hint?.Request();
     }
 }

@@ -92,6 +92,9 @@ public sealed class BoardState
     /// <summary>The square index the ball stands on, or -1 for a ball that started off the floor and has not moved.</summary>
     public int SquareOf(int ball) => _pathLength[ball] > 0 ? _paths[ball][_pathLength[ball] - 1] : NoSquare;
 
+    /// <summary>The square the ball started on (floor or not).</summary>
+    public GridPos StartOf(int ball) => _starts[ball];
+
     public GridPos PositionOf(int ball) => _pathLength[ball] > 0 ? _squares[_paths[ball][_pathLength[ball] - 1]] : _starts[ball];
 
     /// <summary>

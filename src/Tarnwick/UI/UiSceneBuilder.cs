@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Board;
+using Tarnwick.Game;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Resources;
@@ -54,19 +55,21 @@ public static class UiSceneBuilder
 
         UiParts.IconButton(t, "RestartLevel", Vector2.One, new(-22, -28), 64, "restart", menu.OnRestart);
         OptionsPanelBuilder.Build(t);
-        BuildHowToPlay(t);
+        BuildMenuCard(t);
+        var hint = menu.GameObject.AddComponent<GameHint>();
+        UiParts.TextButton(t, "Hint", "Hint", new Vector2(1, 0), new(-22, 28), new(110, 56), UiParts.Ink).AddListener(hint.Request);
         return menu;
     }
 
-    private static void BuildHowToPlay(Transform menu)
+    private static void BuildMenuCard(Transform menu)
     {
         var bottom = new Vector2(0.5f, 0f);
-        var card = UiParts.Element(menu, "HowToPlay", bottom, new(0, 60), new(460, 96));
+        var card = UiParts.Element(menu, "MenuCard", bottom, new(0, 150), new(460, 96));
         var shadow = UiParts.Element(card.Transform, "Shadow", UiParts.Centre, new(0, -4), new(466, 102));
         UiParts.Paint(shadow, UiParts.Shadow, 24);
         UiParts.Paint(UiParts.Stretched(card.Transform, "Card"), UiParts.Card, 22);
         var text = UiParts.Label(card.Transform, "Text", "", UiParts.Centre, Vector2.Zero, new(430, 80), 20, UiParts.Ink);
-        card.GameObject.AddComponent(new HowToPlay { Text = text });
+        card.GameObject.AddComponent(new MenuCard { Text = text });
     }
 
     private static TextLabel LevelCircle(Transform row, string name, float x, Color fill, Color text)

@@ -4,18 +4,18 @@ using Tarnwick.UI;
 
 namespace Tarnwick.Tests.UI;
 
-public class HowToPlayTests
+public class MenuCardTests
 {
     private static readonly string One = TestLevel.Json("f:0x0,f:0x1,f:0x2", "ball 0 0 #F94144 3");
     private static readonly string Two = TestLevel.Json(TestLevel.Floor(2, 3), "ball 0 0 #F94144 3", "ball 1 2 #277DA1 3");
 
-    public HowToPlayTests() => UICanvas.ResetStatics();
+    public MenuCardTests() => UICanvas.ResetStatics();
 
-    private static HowToPlay Card(PlayScene game) => game.Scene.FindComponent<HowToPlay>(includeInactive: true)!;
+    private static MenuCard Card(PlayScene game) => game.Scene.FindComponent<MenuCard>(includeInactive: true)!;
 
     [Theory]
-    [InlineData(0, HowToPlay.MoveText)]
-    [InlineData(2, HowToPlay.ChangeBallText)]
+    [InlineData(0, MenuCard.MoveText)]
+    [InlineData(2, MenuCard.ChangeBallText)]
     [InlineData(1, null)]
     [InlineData(3, null)]
     public void The_card_shows_the_controls_on_the_first_level_and_the_first_with_two_balls_until_the_first_step(int level, string? text)

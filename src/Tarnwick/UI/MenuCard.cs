@@ -8,10 +8,11 @@ using Tarnwick.Platform.UI;
 namespace Tarnwick.UI;
 
 /// <summary>
-/// A small card on the menu that shows the controls once: how to move and step back on the first
-/// level, how to change ball on the first level with more than one. The first step taken puts it away.
+/// A small card on the menu for a few words to the player: the controls once (how to move and step
+/// back on the first level, how to change ball on the first level with more than one) and the
+/// hint's answers. The next step taken puts it away.
 /// </summary>
-public class HowToPlay : Component
+public class MenuCard : Component
 {
     internal const string MoveText = "Drag, or use the arrow keys, to paint every square.\nBackspace steps back.";
     internal const string ChangeBallText = "Click a ball, or press Tab, to change ball.";
@@ -20,11 +21,20 @@ public class HowToPlay : Component
 
     private int? _firstLevelWithBalls;
 
-    protected override void Start()
+    // Listening from the start: the card is often switched off, and the first level starts at the first frame.
+    protected override void Awake()
     {
         GameManager.LevelStarted += OnLevelStarted;
         GameManager.StepTaken += Hide;
-        OnLevelStarted();
+    }
+
+    /// <summary>Shows a line for that many seconds, or until the next step.</summary>
+    public void Say(string text, float seconds)
+    {
+        Text.Text = text;
+        GameObject.SetActive(true);
+        Scene.Tweens.KillTarget(this);
+        Scene.Tweens.Value(0f, 1f, seconds, _ => { }).SetTarget(this).OnComplete(Hide);
     }
 
     protected override void OnDestroy()
@@ -35,6 +45,7 @@ public class HowToPlay : Component
 
     private void OnLevelStarted()
     {
+        Scene.Tweens.KillTarget(this);
         string? text = GameManager.Current == 0 ? MoveText
             : GameManager.Current == FirstLevelWithBalls() ? ChangeBallText
             : null;

@@ -1,0 +1,54 @@
+using Tarnwick.Game;
+using Tarnwick.Mechanic;
+using Tarnwick.Tests.Fixtures;
+using Tarnwick.Tests.UI;
+using Tarnwick.UI;
+
+namespace Tarnwick.Tests.Game;
+
+public class GameHintTests
+{
+    public GameHintTests() => UICanvas.ResetStatics();
+
+    // The search runs beside the frames: let it finish, a frame at a time.
+    private static void RunUntilAnswered(PlayScene game)
+    {
+        var hint = game.Scene.FindComponent<GameHint>(includeInactive: true)!;
+        for (int i = 0; i < 500 && hint.IsSearching; i++)
+        {
+            Thread.Sleep(2);
+            game.Step();
+        }
+        Assert.False(hint.IsSearching);
+    }
+
+    [Fact]
+    public void The_hint_button_marks_the_square_to_step_to()
+    {
+        using var game = new PlayScene(("l", TestLevel.Json("f:0x0,f:0x1,f:1x0,f:1x1,f:0x2", "ball 0 0 #F94144 5")));
+        game.Step(40);
+        UiPress.Press(game.Scene, "Hint");
+        RunUntilAnswered(game);
+        var tile = game.Scene.Find("hint");
+        Assert.NotNull(tile);
+        var cell = GameManager.GetCell(1, 0)!;
+        Assert.Equal(cell.Transform.Position.X, tile!.Transform.Position.X, 3);
+        Assert.Equal(cell.Transform.Position.Y, tile.Transform.Position.Y, 3);
+        game.Step(120);
+        Assert.Null(game.Scene.Find("hint"));
+    }
+
+    [Fact]
+    public void With_no_win_left_the_card_says_so()
+    {
+        using var game = new PlayScene(("l", TestLevel.Json("f:0x0,f:0x1,f:0x2", "ball 0 1 #F94144 3")));
+        game.Step(40);
+        UiPress.Press(game.Scene, "Hint");
+        RunUntilAnswered(game);
+        var card = game.Scene.FindComponent<MenuCard>(includeInactive: true)!;
+        Assert.True(card.GameObject.ActiveInHierarchy);
+        Assert.Equal(GameHint.NoWinLeftText, card.Text.Text);
+        Assert.True(game.StepOnce(Direction.Right));
+        Assert.False(card.GameObject.ActiveSelf);
+    }
+}
