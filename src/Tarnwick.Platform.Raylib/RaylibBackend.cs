@@ -85,6 +85,7 @@ public sealed class RaylibBackend : IGameBackend
             _audioOpened = true;
             _audio = RaylibAudioDevice.TryOpen();
             AudioSource.Device = _audio;
+            PlatformServices.Haptics.Device = new GamepadRumble();
         }
         ApplyPacing();
         scene.ScreenSize = new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
@@ -123,6 +124,7 @@ public sealed class RaylibBackend : IGameBackend
             Raylib_cs.Raylib.EndDrawing();
         }
         if (ReferenceEquals(AudioSource.Device, _audio)) AudioSource.Device = null;
+        if (PlatformServices.Haptics.Device is GamepadRumble) PlatformServices.Haptics.Device = null;
         _audio?.Dispose();
         _renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();

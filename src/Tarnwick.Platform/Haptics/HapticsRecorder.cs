@@ -3,20 +3,31 @@ using Tarnwick.Platform.Diagnostics;
 namespace Tarnwick.Platform.Haptics;
 
 /// <summary>
-/// Haptic pulses. A desktop has no haptics: each request is recorded (for tests and the state dump)
-/// and the first one says so in the log.
+/// Haptic pulses. Each request is recorded (for tests and the state dump) and felt on the rumble
+/// device where one is present; the first request without one says in the log that it is not felt.
 /// </summary>
 public sealed class HapticsRecorder
 {
     private readonly List<HapticType> _pulses = new();
+    private bool _toldUnfelt;
 
     /// <summary>Every pulse requested during this run, oldest first.</summary>
     public IReadOnlyList<HapticType> Pulses => _pulses;
 
-    /// <summary>Records a pulse of that strength.</summary>
+    /// <summary>What the pulses are felt on, if anything; the window sets it.</summary>
+    public IRumbleDevice? Device { get; set; }
+
+    /// <summary>Records a pulse of that strength, and rumbles the device when there is one.</summary>
     public void Pulse(HapticType type)
     {
-        if (_pulses.Count == 0) Log.Info("[haptics] no haptics on this machine; pulses are not felt");
         _pulses.Add(type);
+        if (Device is { IsPresent: true } device)
+        {
+            device.Rumble(type);
+            return;
+        }
+        if (_toldUnfelt) return;
+        _toldUnfelt = true;
+        Log.Info("[haptics] no haptics on this machine; pulses are not felt");
     }
 }
