@@ -20,6 +20,8 @@ public sealed class RaylibBackend : IGameBackend
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "Tarnwick";
+    private const int MinWidth = 240;
+    private const int MinHeight = 320;
 
     private readonly SceneRenderer _renderer;
     private readonly DeviceReader _devices = new();
@@ -32,6 +34,7 @@ public sealed class RaylibBackend : IGameBackend
     private bool _screenshotTaken;
     private bool _disposed;
     private Scene.Scene? _lastScene;
+    private readonly WindowPlacement _placement;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is no screen to open it on.</summary>
     public RaylibBackend(string? resourcesFolder = null)
@@ -47,7 +50,9 @@ public sealed class RaylibBackend : IGameBackend
         // Escape belongs to the game (it closes panels), not to raylib.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         ApplyPacing();
-        Raylib_cs.Raylib.SetWindowMinSize(240, 320);
+        Raylib_cs.Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        _placement = new WindowPlacement(PlatformServices.Settings);
+        _placement.Restore(MinWidth, MinHeight);
 
         string folder = resourcesFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources");
         _renderer = new SceneRenderer(Path.Combine(folder, "Fonts"));
@@ -123,6 +128,7 @@ public sealed class RaylibBackend : IGameBackend
             TakeScreenshot(ScreenshotPath);
             Raylib_cs.Raylib.EndDrawing();
         }
+        _placement.Store();
         if (ReferenceEquals(AudioSource.Device, _audio)) AudioSource.Device = null;
         if (PlatformServices.Haptics.Device is GamepadRumble) PlatformServices.Haptics.Device = null;
         _audio?.Dispose();

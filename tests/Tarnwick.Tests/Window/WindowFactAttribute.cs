@@ -9,7 +9,8 @@ namespace Tarnwick.Tests.Window;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    private static readonly Lazy<string?> Reason = new(FindSkipReason);
+    /// <summary>Why window tests cannot run here, or none; found once.</summary>
+    internal static readonly Lazy<string?> Reason = new(FindSkipReason);
 
     public WindowFactAttribute()
     {

@@ -109,6 +109,18 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(File.ReadAllLines(Path.Combine(_dir.File("data"), "events.jsonl")), line => line.Contains("restart"));
     }
 
+    [WindowTheory]
+    [InlineData(400, 700, 400, 700)]
+    [InlineData(99999, 99999, 1280, 1024)]
+    public void The_window_opens_at_its_stored_size_kept_within_the_screen(int width, int height, int shownWidth, int shownHeight)
+    {
+        Directory.CreateDirectory(_dir.File("data"));
+        File.WriteAllText(Path.Combine(_dir.File("data"), "settings.json"), $"{{\"WindowWidth\":{width},\"WindowHeight\":{height}}}");
+        Play(30, extra: new[] { "--screenshot", _dir.File("shot.png") });
+        var shot = PngImage.Load(_dir.File("shot.png"));
+        Assert.Equal((shownWidth, shownHeight), (shot.Width, shot.Height));
+    }
+
     private static IEnumerable<(byte R, byte G, byte B)> Pixels(PngImage image, float left, float top, float right, float bottom)
     {
         for (int y = (int)(top * image.Height); y < (int)(bottom * image.Height); y += 2)
