@@ -18,6 +18,15 @@ public partial class GameManager
     /// <summary>Raised each time a level has been built and is ready to play: at start, restart and moving on.</summary>
     internal static event Action? LevelStarted;
 
+    /// <summary>Raised when play moves on past the last level of the index, which then plays round again.</summary>
+    internal static event Action? EveryLevelDone;
+
+    /// <summary>A screen covers the board (the level select): the balls take no input meanwhile.</summary>
+    internal static bool IsBoardCovered { get; set; }
+
+    /// <summary>The balls act on input: the level is playable and nothing covers it.</summary>
+    internal static bool TakesInput => Ready && !IsBoardCovered;
+
     /// <summary>Raised when a ball begins a step.</summary>
     internal static event Action? StepTaken;
 
@@ -84,6 +93,17 @@ public partial class GameManager
         Ended = false;
         Current = After(Current);
         GameOptions.Level = Current;
+        Rebuild();
+        if (Current == (LevelGenerator.Instance?.LevelCount ?? 0)) EveryLevelDone?.Invoke();
+    }
+
+    /// <summary>Plays the level with that number, one already won or the next; the level reached stays.</summary>
+    internal static void PlayLevel(int level)
+    {
+        Log.Info("[manager] Play: " + level);
+        Ready = false;
+        Ended = false;
+        Current = Math.Max(level, 0);
         Rebuild();
     }
 
@@ -231,6 +251,8 @@ public partial class GameManager
         Unplayable = null;
         LevelStarted = null;
         StepTaken = null;
+        EveryLevelDone = null;
+        IsBoardCovered = false;
         PaintChanged = null;
         GameMechanic.ResetSelection();
     }

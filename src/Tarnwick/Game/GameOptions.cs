@@ -18,13 +18,15 @@ public static class GameOptions
     internal static bool _sound = true;
     internal static bool _vibrate = true;
 
-    /// <summary>The level reached, from 0; a write never lowers what another copy of the game stored meanwhile.</summary>
+    /// <summary>The level reached, from 0. It only goes up: playing an earlier level again, or a
+    /// stale copy of the game on the same folder, never lowers it.</summary>
     public static int Level
     {
         get => _level;
         set
         {
-            _level = Math.Max(value, 0);
+            if (value <= _level) return;
+            _level = value;
             PlatformServices.Settings.SetIntAtLeast(_levelKey, _level);
         }
     }

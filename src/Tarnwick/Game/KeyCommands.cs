@@ -39,13 +39,13 @@ public sealed class KeyCommands : Component
         }
         if (input.WasPressed(Keys.Backspace | Keys.Z) || input.WasPressed(GamepadButtons.B))
         {
-            if (GameManager.Ready) GameMechanic.Selected?.RequestStepBack();
+            if (GameManager.TakesInput) GameMechanic.Selected?.RequestStepBack();
         }
         if (input.WasPressed(Keys.Tab) || input.WasPressed(GamepadButtons.RightShoulder))
         {
-            if (GameManager.Ready) GameManager.SelectNextBall(1);
+            if (GameManager.TakesInput) GameManager.SelectNextBall(1);
         }
-        if (input.WasPressed(GamepadButtons.LeftShoulder) && GameManager.Ready) GameManager.SelectNextBall(-1);
+        if (input.WasPressed(GamepadButtons.LeftShoulder) && GameManager.TakesInput) GameManager.SelectNextBall(-1);
         if (input.WasPressed(Keys.H)) _hint?.Request();
     }
 }

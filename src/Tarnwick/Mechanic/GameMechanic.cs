@@ -181,7 +181,7 @@ public class GameMechanic : Item
 
     protected override void LateUpdate()
     {
-        if (!GameManager.Ready) return;
+        if (!GameManager.TakesInput) return;
         if (_selected)
         {
             Swipe();

@@ -16,6 +16,8 @@ public class MenuCard : Component
 {
     internal const string MoveText = "Drag, or use the arrow keys, to paint every square.\nBackspace steps back.";
     internal const string ChangeBallText = "Click a ball, or press Tab, to change ball.";
+    internal const string EveryLevelDoneText = "Every level done! The levels now come round again.";
+    private const float EveryLevelDoneSeconds = 5f;
 
     public TextLabel Text = null!;
 
@@ -26,7 +28,10 @@ public class MenuCard : Component
     {
         GameManager.LevelStarted += OnLevelStarted;
         GameManager.StepTaken += Hide;
+        GameManager.EveryLevelDone += OnEveryLevelDone;
     }
+
+    private void OnEveryLevelDone() => Say(EveryLevelDoneText, EveryLevelDoneSeconds);
 
     /// <summary>Shows a line for that many seconds, or until the next step.</summary>
     public void Say(string text, float seconds)
@@ -41,6 +46,7 @@ public class MenuCard : Component
     {
         GameManager.LevelStarted -= OnLevelStarted;
         GameManager.StepTaken -= Hide;
+        GameManager.EveryLevelDone -= OnEveryLevelDone;
     }
 
     private void OnLevelStarted()

@@ -22,6 +22,7 @@ public class UICanvas : Component
     public Rect Container = null!;
     public UIScreen Menu = null!;
     public UIScreen EndGame = null!;
+    public UIScreen? LevelSelect;
     public UIScreen? Shop;
 
     internal static UICanvas? _instance;
@@ -57,6 +58,12 @@ public class UICanvas : Component
     }
 
     public void BackToMenu() => SetActive(Menu, ShowDelaySeconds);
+
+    /// <summary>The level select, over the board, which takes no input while it is up.</summary>
+    public void ShowLevelSelect()
+    {
+        if (LevelSelect.Exists()) SetActive(LevelSelect, 0f);
+    }
 
     internal void OnShop()
     {
@@ -105,6 +112,7 @@ public class UICanvas : Component
             sequence.Append(UiTweens.Fade(tweens, _activeScreen.Canvas, 0f, FadeOutSeconds).OnComplete(HideAllCanvases));
 
         _activeScreen = screen;
+        GameManager.IsBoardCovered = ReferenceEquals(screen, LevelSelect);
         screen.Canvas.Alpha = 0f;
         screen.GameObject.SetActive(true);
 
@@ -127,6 +135,7 @@ public class UICanvas : Component
     {
         if (Menu.Exists()) Menu.GameObject.SetActive(false);
         if (EndGame.Exists()) EndGame.GameObject.SetActive(false);
+        if (LevelSelect.Exists()) LevelSelect.GameObject.SetActive(false);
     }
 
     private static void SetAndStretchToParentSize(Rect rect) => rect.Stretch();

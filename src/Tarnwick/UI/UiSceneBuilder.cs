@@ -28,12 +28,16 @@ public static class UiSceneBuilder
 
         var menu = BuildMenu(container.Transform);
         var endGame = BuildEndGame(container.Transform);
+        var levelSelect = BuildLevelSelect(container.Transform);
         BuildPlayGame(container.Transform);
 
         var manager = root.AddComponent<UICanvas>();
         manager.Container = container;
         manager.Menu = menu;
         manager.EndGame = endGame;
+        manager.LevelSelect = levelSelect;
+        UiParts.TextButton(menu.Transform, "Levels", "Levels", Vector2.Zero, new(22, 28), new(120, 56), UiParts.Ink)
+            .AddListener(manager.ShowLevelSelect);
         return manager;
     }
 
@@ -79,6 +83,35 @@ public static class UiSceneBuilder
         UiParts.Paint(shadow, UiParts.Shadow, 30);
         UiParts.Paint(UiParts.Stretched(circle.Transform, "Face"), fill, 28);
         return UiParts.Label(circle.Transform, name, "1", UiParts.Centre, Vector2.Zero, new(56, 56), 26, text, bold: true);
+    }
+
+    private const int SlotColumns = 4;
+    private const int SlotRows = 5;
+    private const float SlotPitch = 112;
+    private const float SlotSize = 84;
+
+    private static UILevelSelect BuildLevelSelect(Transform container)
+    {
+        var select = UiParts.Screen<UILevelSelect>(container, "LevelSelect");
+        var t = select.Transform;
+        var veil = UiParts.Stretched(t, "Veil");
+        UiParts.Paint(veil, new Color(0.96f, 0.97f, 0.99f, 0.97f)).RaycastTarget = true;
+        select.Title = UiParts.Label(t, "Title", "", UiParts.Top, new(0, -110), new(480, 56), 34, UiParts.Ink, bold: true);
+        select.Back = UiParts.TextButton(t, "Back", "Back", new Vector2(0, 1), new(22, -28), new(110, 56), UiParts.Muted);
+        float left = -(SlotColumns - 1) * SlotPitch * 0.5f;
+        for (int row = 0; row < SlotRows; row++)
+        for (int column = 0; column < SlotColumns; column++)
+        {
+            var position = new Vector2(left + column * SlotPitch, -220 - row * SlotPitch);
+            var (button, face) = UiParts.ButtonBase(t, "Level" + (row * SlotColumns + column), UiParts.Top, position,
+                new(SlotSize, SlotSize), UILevelSelect.Locked, SlotSize * 0.5f);
+            select.Slots.Add(button);
+            select.SlotFaces.Add(face.GameObject.GetComponent<Image>()!);
+            select.SlotLabels.Add(UiParts.Label(face.Transform, "Number", "", UiParts.Centre, Vector2.Zero, new(SlotSize, SlotSize), 30, Color.White, bold: true));
+        }
+        select.Previous = UiParts.TextButton(t, "PreviousChapter", "Previous", new Vector2(0.5f, 0), new(-120, 60), new(200, 64), UiParts.Ink);
+        select.Next = UiParts.TextButton(t, "NextChapter", "Next", new Vector2(0.5f, 0), new(120, 60), new(200, 64), UiParts.Ink);
+        return select;
     }
 
     private static UIEndGame BuildEndGame(Transform container)

@@ -29,4 +29,20 @@ public class MenuCardTests
         Assert.True(game.StepOnce(Direction.Right));
         Assert.False(card.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Moving_on_past_the_last_level_says_every_level_is_done()
+    {
+        using var game = new PlayScene(3, ("a", One), ("b", One), ("c", Two), ("d", One));
+        game.Step(40);
+        Assert.True(game.StepOnce(Direction.Right));
+        Assert.True(game.StepOnce(Direction.Right));
+        game.RunUntil(() => game.GameEnded == 1, 120);
+        game.Step(60);
+        UiPress.Press(game.Scene, "NoThanks");
+        game.Step(40);                    // the menu is back after 0.5 s
+        var card = Card(game);
+        Assert.True(card.GameObject.ActiveInHierarchy);
+        Assert.Equal(MenuCard.EveryLevelDoneText, card.Text.Text);
+    }
 }

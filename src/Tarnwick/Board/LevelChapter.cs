@@ -1,0 +1,4 @@
+namespace Tarnwick.Board;
+
+/// <summary>A chapter of the level select: the levels of one art theme, by number.</summary>
+public sealed record LevelChapter(string Theme, IReadOnlyList<int> Levels);

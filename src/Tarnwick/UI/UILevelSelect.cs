@@ -1,0 +1,109 @@
+using System.Globalization;
+using Tarnwick.Board;
+using Tarnwick.Game;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.UI;
+
+/// <summary>
+/// The level select: the packed levels in chapters by their art, a chapter at a time. Levels won
+/// are marked and can be played again, the next one is open, the rest are locked. Playing an
+/// earlier level never lowers the level reached.
+/// </summary>
+public class UILevelSelect : UIScreen
+{
+    internal static readonly Color Won = new(0.24f, 0.74f, 0.45f, 1);
+    internal static readonly Color Open = new(0.16f, 0.19f, 0.26f, 1);
+    internal static readonly Color Locked = new(0.84f, 0.86f, 0.9f, 1);
+
+    public TextLabel Title = null!;
+    public Button Previous = null!;
+    public Button Next = null!;
+    public Button Back = null!;
+    public List<Button> Slots = new();
+    public List<Image> SlotFaces = new();
+    public List<TextLabel> SlotLabels = new();
+
+    private IReadOnlyList<LevelChapter>? _chapters;
+    private int _chapter;
+
+    protected override void Start()
+    {
+        Previous.AddListener(() => Turn(-1));
+        Next.AddListener(() => Turn(1));
+        Back.AddListener(Close);
+        for (int i = 0; i < Slots.Count; i++)
+        {
+            int slot = i;
+            Slots[i].AddListener(() => Play(slot));
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Scene.Input.WasPressed(Keys.Escape) && Canvas.Alpha > 0f) Close();
+    }
+
+    /// <summary>The chapter with the level being played comes up first.</summary>
+    public override void Show()
+    {
+        _chapters ??= LevelChapters.Of(LevelGenerator.Instance?._levelsData?.levels ?? []);
+        int entry = LevelGenerator.EntryFor(GameManager.Current, Math.Max(LevelGenerator.Instance?.LevelCount ?? 1, 1));
+        _chapter = Math.Max(0, _chapters.ToList().FindIndex(c => c.Levels.Contains(entry)));
+        Fill();
+    }
+
+    /// <summary>What a level's button shows: won, open (the next to play) or locked.</summary>
+    internal static Color LookOf(int level) =>
+        level < GameOptions.Level ? Won : level == GameOptions.Level ? Open : Locked;
+
+    private void Turn(int by)
+    {
+        if (_chapters is not { Count: > 0 } chapters) return;
+        _chapter = ((_chapter + by) % chapters.Count + chapters.Count) % chapters.Count;
+        Fill();
+        GameBase.DoSoundTap();
+    }
+
+    private void Fill()
+    {
+        if (_chapters is not { Count: > 0 } chapters)
+        {
+            Title.Text = "No levels";
+            for (int i = 0; i < Slots.Count; i++) Slots[i].GameObject.SetActive(false);
+            return;
+        }
+        var chapter = chapters[_chapter];
+        Title.Text = $"{char.ToUpperInvariant(chapter.Theme[0])}{chapter.Theme[1..]} · {_chapter + 1} of {chapters.Count}";
+        for (int i = 0; i < Slots.Count; i++)
+        {
+            bool used = i < chapter.Levels.Count;
+            Slots[i].GameObject.SetActive(used);
+            if (!used) continue;
+            int level = chapter.Levels[i];
+            SlotLabels[i].Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+            SlotFaces[i].Color = LookOf(level);
+            SlotLabels[i].Color = level <= GameOptions.Level ? Color.White : UiParts.Muted;
+            Slots[i].Interactable = level <= GameOptions.Level;
+        }
+    }
+
+    private void Play(int slot)
+    {
+        if (_chapters is not { Count: > 0 } chapters) return;
+        var levels = chapters[_chapter].Levels;
+        if (slot >= levels.Count || levels[slot] > GameOptions.Level) return;
+        GameBase.DoSoundTap();
+        UICanvas.BackToMenu();
+        GameManager.PlayLevel(levels[slot]);
+    }
+
+    private void Close()
+    {
+        GameBase.DoSoundTap();
+        UICanvas.BackToMenu();
+    }
+}

@@ -1,0 +1,59 @@
+using Tarnwick.Board;
+using Tarnwick.Game;
+using Tarnwick.Mechanic;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Json;
+using Tarnwick.Tests.Fixtures;
+using Tarnwick.UI;
+
+namespace Tarnwick.Tests.UI;
+
+public class UILevelSelectTests
+{
+    private static string Level(string art)
+    {
+        var record = JsonRecords.Read<LevelDataJson>(TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2"))!;
+        record.a = art;
+        return JsonRecords.Write(record);
+    }
+
+    public UILevelSelectTests() => UICanvas.ResetStatics();
+
+    private static UILevelSelect Select(PlayScene game) => game.Scene.FindComponent<UILevelSelect>(includeInactive: true)!;
+
+    [Fact]
+    public void Levels_come_in_chapters_by_art_won_ones_replay_and_the_level_reached_stays()
+    {
+        using var game = new PlayScene(3, ("a", Level("snow")), ("b", Level("lake")), ("c", Level("snow")), ("d", Level("snow")), ("e", Level("lake")));
+        game.Step(40);
+        UiPress.Press(game.Scene, "Levels");
+        game.Step(30);
+        var select = Select(game);
+        Assert.Same(select, UICanvas._instance!.ActiveScreen);
+        Assert.StartsWith("Snow · 1 of 2", select.Title.Text);        // level 4, the one being played, is a snow level
+        Assert.Equal(["1", "3", "4"], select.SlotLabels.Take(3).Select(l => l.Text));
+        Assert.Equal([UILevelSelect.Won, UILevelSelect.Won, UILevelSelect.Open], select.SlotFaces.Take(3).Select(f => f.Color));
+        Assert.False(select.Slots[3].GameObject.ActiveSelf);
+
+        // The board under the screen takes no keys.
+        game.Hold(Direction.Right);
+        game.Step(10);
+        game.Release();
+        Assert.Single(game.Ball.PathCells);
+
+        UiPress.Press(game.Scene, "NextChapter");
+        Assert.StartsWith("Lake", select.Title.Text);
+        Assert.Equal([UILevelSelect.Won, UILevelSelect.Locked], select.SlotFaces.Take(2).Select(f => f.Color));
+        UiPress.Press(game.Scene, "Level1");                 // level 5: locked, nothing happens
+        Assert.Equal(3, GameManager.Current);
+        UiPress.Press(game.Scene, "Level0");                 // level 2: won, replayed
+        game.Step(40);
+        Assert.Equal(1, GameManager.Current);
+        Assert.Same(UICanvas._instance!.Menu, UICanvas._instance.ActiveScreen);
+
+        Assert.True(game.StepOnce(Direction.Right));
+        game.RunUntil(() => game.GameEnded == 1, 120);
+        Assert.Equal(3, GameOptions.Level);
+        Assert.False(PlatformServices.Settings.HasKey("Level"));     // nothing written: the level reached stays as stored
+    }
+}
