@@ -26,6 +26,7 @@ internal static class GenerateCommand
             if (n < 2) throw new BadInputException($"--size {n}: a maze needs a size of at least 2");
             if (k < 1) throw new BadInputException($"--balls {k}: a maze needs at least one ball");
             string path = parsed.GetValue(output)!;
+            if (string.IsNullOrWhiteSpace(path)) throw new BadInputException("--out: an empty path names no file");
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is null || !Directory.Exists(folder)) throw new BadInputException($"--out {path}: the folder does not exist");
             int s = parsed.GetValue(seed) ?? Random.Shared.Next();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tarnwick.Platform.CameraRig;
 using Tarnwick.Platform.Scene;
@@ -10,10 +9,6 @@ public sealed partial class LevelGenerator
     /// <summary>A framing marker in front of the board as high as the tallest starting stack, so a
     /// tall stack's count stays in the picture under the tilted camera.</summary>
     public const string HeadroomMarker = "TOP";
-
-    // A stack's top block stands one block height per carried block in front of the ball.
-    private const float BlockHeight = 10f;
-    private const float BallDepth = 14f;
 
     /// <summary>Moves the framing markers to the level's extents and refreshes the camera's target group.</summary>
     public void UpdateCamera(LevelDataJson levelData)
@@ -27,17 +22,18 @@ public sealed partial class LevelGenerator
         PlaceMarker(rig, "LB", new Vector3(-w, h, 0));
         PlaceMarker(rig, "RT", new Vector3(w, -h, 0));
         PlaceMarker(rig, "RB", new Vector3(w, h, 0));
-        PlaceMarker(rig, HeadroomMarker, new Vector3(0, 0, -(BallDepth + BlockHeight * TallestStartingStack(levelData))));
+        // A stack's top block stands one block height per carried block in front of the ball.
+        PlaceMarker(rig, HeadroomMarker, new Vector3(0, 0, -(BoardMetrics.ItemDepth + BoardMetrics.BlockHeight * TallestStartingStack(levelData))));
 
         GetComponentInChildren<TargetGroup>(includeInactive: true)?.DoUpdate();
     }
 
     private static int TallestStartingStack(LevelDataJson levelData)
     {
+        int floors = LevelReading.Tokens(levelData).Count(LevelReading.IsFloor);
         int tallest = 0;
-        foreach (var item in levelData.itm)
-            if (item.type == "ball" && int.TryParse(item.val, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))
-                tallest = Math.Max(tallest, count);
+        foreach (var item in LevelReading.Items(levelData))
+            if (item.type == "ball") tallest = Math.Max(tallest, LevelReading.BallMoves(item, floors));
         return tallest;
     }
 

@@ -32,8 +32,9 @@ public class CameraFramingTests
         Assert.Equal(new Vector3(-200, 350, 0), rig.Find("LB")!.Position);
         Assert.Equal(new Vector3(200, -350, 0), rig.Find("RT")!.Position);
         Assert.Equal(new Vector3(200, 350, 0), rig.Find("RB")!.Position);
-        Assert.Equal(new Vector3(0, 0, -14), rig.Find(LevelGenerator.HeadroomMarker)!.Position);
-        Assert.Equal(new Bounds(new Vector3(-200, -350, -14), new Vector3(200, 350, 0)), rig.GameObject.GetComponent<TargetGroup>()!.Bounds);
+        // No items and no layout: the level's one ball carries a block for each of the five default squares.
+        Assert.Equal(new Vector3(0, 0, -64), rig.Find(LevelGenerator.HeadroomMarker)!.Position);
+        Assert.Equal(new Bounds(new Vector3(-200, -350, -64), new Vector3(200, 350, 0)), rig.GameObject.GetComponent<TargetGroup>()!.Bounds);
     }
 
     [Fact]

@@ -120,6 +120,7 @@ public sealed class LevelsCommandLineTests : CleanServices
         { ["check", "broken-layout.json", "--row", "0", "--column", "0"] },
         { ["generate", "--size", "1", "--balls", "1", "--out", "x.json"] },
         { ["generate", "--size", "3", "--balls", "1"] },
+        { ["generate", "--size", "3", "--balls", "1", "--out", ""] },
         { ["check", "row.json", "--row", "zero", "--column", "0"] },
         { ["no-such-command"] },
     };
