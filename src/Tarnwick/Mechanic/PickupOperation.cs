@@ -32,7 +32,8 @@ public readonly struct PickupOperation
     /// <summary>
     /// The new count: forwards when a ball completes a step onto the pickup, reversed when it steps
     /// back off it. An unknown operator gives 0 both ways. False where there is no result: a
-    /// malformed text, a division by zero, or a quotient that does not fit in 32 bits.
+    /// malformed text, a division by zero, or a result that does not fit in 32 bits (so such a
+    /// step is refused, rather than its count wrapping round).
     /// </summary>
     public bool TryApply(int current, bool reverse, out int result)
     {
@@ -43,22 +44,25 @@ public readonly struct PickupOperation
         {
             case ('*', false):
             case ('/', true):
-                result = unchecked(current * Operand);
-                return true;
+                return Fits((long)current * Operand, out result);
             case ('*', true):
             case ('/', false):
                 return TryDivide(current, Operand, out result);
             case ('+', false):
             case ('-', true):
-                result = unchecked(current + Operand);
-                return true;
+                return Fits((long)current + Operand, out result);
             case ('+', true):
             case ('-', false):
-                result = unchecked(current - Operand);
-                return true;
+                return Fits((long)current - Operand, out result);
             default:
                 return true;
         }
+    }
+
+    private static bool Fits(long value, out int result)
+    {
+        result = value is >= int.MinValue and <= int.MaxValue ? (int)value : 0;
+        return value is >= int.MinValue and <= int.MaxValue;
     }
 
     // C# division already truncates towards zero; only the two undefined cases need catching.

@@ -87,7 +87,10 @@ public class BoardStateTests
     [InlineData("/0", 4, StepKind.Refused)]
     [InlineData("+", 4, StepKind.Refused)]
     [InlineData("", 4, StepKind.Refused)]
-    public void A_pickup_ahead_must_leave_at_least_one_block(string pickup, int carried, StepKind expected)
+    [InlineData("*1000000000", 3, StepKind.Refused)]
+    [InlineData("+2147483647", 1, StepKind.Refused)]
+    [InlineData("+2147483646", 1, StepKind.Forward)]
+    public void A_pickup_ahead_must_leave_at_least_one_block_and_no_more_than_a_count_holds(string pickup, int carried, StepKind expected)
     {
         var board = Board(["0."], [carried + 1], (0, 1, pickup));
         Assert.Equal(expected, Go(board, 0, "right").Kind);

@@ -22,8 +22,8 @@ public class PickupOperationTests
     [InlineData("%3", 7, true, 0)]
     [InlineData("*0", 7, false, 0)]
     [InlineData("/0", 7, true, 0)]
-    [InlineData("*2", int.MaxValue, false, -2)]
-    [InlineData("+1", int.MaxValue, false, int.MinValue)]
+    [InlineData("*2", 1073741823, false, 2147483646)]
+    [InlineData("+1", 2147483646, false, int.MaxValue)]
     public void Applies_the_operation_in_32_bit_integers(string text, int current, bool reverse, int expected)
     {
         Assert.True(PickupOperation.Parse(text).TryApply(current, reverse, out int result));
@@ -46,10 +46,16 @@ public class PickupOperationTests
     }
 
     [Theory]
-    [InlineData("/-1", false)]
-    [InlineData("*-1", true)]
-    public void Has_no_result_for_a_quotient_outside_32_bits(string text, bool reverse)
+    [InlineData("/-1", int.MinValue, false)]
+    [InlineData("*-1", int.MinValue, true)]
+    [InlineData("*2", int.MaxValue, false)]
+    [InlineData("/2", int.MaxValue, true)]
+    [InlineData("+1", int.MaxValue, false)]
+    [InlineData("-1", int.MaxValue, true)]
+    [InlineData("--1", int.MaxValue, false)]
+    [InlineData("*1000000000", 3, false)]
+    public void Has_no_result_outside_32_bits_rather_than_wrapping_round(string text, int current, bool reverse)
     {
-        Assert.False(PickupOperation.Parse(text).TryApply(int.MinValue, reverse, out _));
+        Assert.False(PickupOperation.Parse(text).TryApply(current, reverse, out _));
     }
 }
