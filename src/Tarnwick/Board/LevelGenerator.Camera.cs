@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Mechanic;
 using Tarnwick.Platform.CameraRig;
 using Tarnwick.Platform.Scene;
 
@@ -34,7 +35,7 @@ public sealed partial class LevelGenerator
         int tallest = 0;
         foreach (var item in LevelReading.Items(levelData))
             if (item.type == "ball") tallest = Math.Max(tallest, LevelReading.BallMoves(item, floors));
-        return tallest;
+        return Math.Min(tallest, BlockStack.MaxShownCarried);
     }
 
     private static void PlaceMarker(Transform rig, string name, Vector3 world)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tarnwick.Board;
-using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.Tweening;
@@ -15,6 +14,9 @@ namespace Tarnwick.Mechanic;
 /// </summary>
 internal sealed class BlockStack
 {
+    /// <summary>Carried blocks above this many are not made: a stack that tall rises out of any view, and would only cost.</summary>
+    public const int MaxShownCarried = 100;
+
     private const float StackStagger = 0.1f;
     private const float ShortestBlockMove = 0.05f;
     private const float RestScale = BoardMetrics.Square;
@@ -62,17 +64,9 @@ internal sealed class BlockStack
         }
     }
 
-    /// <summary>The pickup's new blocks go on top of the carried stack.</summary>
-    public void AddOnTop(int count, int carried, Vector3 at, Vector3 scale, Material? material)
-    {
-        Log.Info($"<color=#FFA100>[mech]</color> Add:{count}/{_blocks.Count}");
-        Add(count, carried, at, scale, material);
-    }
-
     /// <summary>The top blocks go, with their animations; laid blocks are never among them.</summary>
     public void RemoveFromTop(int count)
     {
-        Log.Info($"<color=#FFA100>[mech]</color> remove:{count}/{_blocks.Count}");
         for (int k = 0; k < count; k++)
         {
             var block = _blocks[^1];

@@ -115,7 +115,9 @@ public class GameMechanic : Item
     internal int BoardIndex => _index;
 
     private TweenEngine Tweens => Scene.Tweens;
-    private int Laid => _stack!.Count - Moves;
+    // The carried blocks there are objects for; the label shows the whole count.
+    private int Shown => Math.Min(Moves, BlockStack.MaxShownCarried);
+    private int Laid => _stack!.Count - Shown;
 
     protected override void Awake()
     {
@@ -158,7 +160,7 @@ public class GameMechanic : Item
             Log.Warning($"[mechanics] A ball starts with count {Moves}: it gets one block");
             Moves = 1;
         }
-        _stack.Add(Moves, 0, Transform.Position, Transform.LossyScale, Ball);
+        _stack.Add(Shown, 0, Transform.Position, Transform.LossyScale, Ball);
         UpdateCanvasObject(_stack.Count - 1);
 
         // The first block is laid on the starting square, if that is floor.
@@ -171,7 +173,7 @@ public class GameMechanic : Item
             GameManager.Paint(cell, this, Moves);
             _path.Add(cell);
         }
-        Moves = board.MovesOf(_index);
+        ShowCount(board.MovesOf(_index), _path.Count, _stack.Count - _path.Count);
         UpdateVisual(false);
         if (!wasWon && board.IsWon) StartEndSequence();
         GameManager.Register(this);
@@ -238,14 +240,14 @@ public class GameMechanic : Item
         Tweens.Move(Transform, nextPoss, BackDuration).OnUpdate(_onUpdateMove).OnComplete(_onCompleteBackMove);
         if (GameManager.GetCell(_step.From.Row, _step.From.Column) is { } left) GameManager.Paint(left, null, -1);
         if (_path.Count > 0) _path.RemoveAt(_path.Count - 1);
-        if (_step.Pickup is not null) ChangeBlocks(_step.BlockChange, noChangeLogsAdd: true);
-        Moves = _step.MovesAfter;
-        _stack!.MoveTo(nextPoss, Moves, _moveSpeed, _stack.Count - Moves - 1);
+        if (_step.Pickup is not null) LogBlockChange(_step.BlockChange, noChangeLogsAdd: true);
+        ShowCount(_step.MovesAfter, _path.Count, Shown);
+        _stack!.MoveTo(nextPoss, Shown, _moveSpeed, _stack.Count - Shown - 1);
     }
 
     private void StepForward()
     {
-        _stack!.MoveTo(nextPoss, Moves, _moveSpeed, _stack.Count - Moves);
+        _stack!.MoveTo(nextPoss, Shown, _moveSpeed, _stack.Count - Shown);
         Tweens.Move(Transform, nextPoss, _moveSpeed).OnUpdate(_onUpdateMove).OnComplete(_onCompleteMove);
         if (GameManager.GetCell(_step.To.Row, _step.To.Column) is not { } cell) return;
         GameManager.Paint(cell, this, Moves);
@@ -255,19 +257,29 @@ public class GameMechanic : Item
     /// <summary>The bottom carried block now counts as laid; a pickup's blocks come or go on top.</summary>
     private void RevealForwardStep()
     {
-        Moves = _step.MovesBefore - 1;
-        if (_step.Pickup is not null) ChangeBlocks(_step.BlockChange, noChangeLogsAdd: false);
-        Moves = _step.MovesAfter;
+        if (_step.Pickup is not null) LogBlockChange(_step.BlockChange, noChangeLogsAdd: false);
+        ShowCount(_step.MovesAfter, _path.Count, Shown - 1);
     }
 
-    // The label steps down to block 0, which is never removed, while the stack changes.
-    private void ChangeBlocks(int change, bool noChangeLogsAdd)
+    private void LogBlockChange(int change, bool noChangeLogsAdd) =>
+        Log.Info(change > 0 || (change == 0 && noChangeLogsAdd)
+            ? $"<color=#FFA100>[mech]</color> Add:{change}/{_stack!.Count}"
+            : $"<color=#FFA100>[mech]</color> remove:{-change}/{_stack!.Count}");
+
+    /// <summary>
+    /// The count becomes <paramref name="moves"/> over <paramref name="laid"/> laid blocks: blocks are
+    /// made on top, from stack level <paramref name="firstNewLevel"/>, or taken off the top, until the
+    /// stack shows the carried blocks there are (as many as can be seen). The label waits on block 0,
+    /// which is never removed, while the stack changes.
+    /// </summary>
+    private void ShowCount(int moves, int laid, int firstNewLevel)
     {
+        Moves = moves;
+        int change = laid + Shown - _stack!.Count;
+        if (change == 0) return;
         UpdateCanvasObject(0);
-        if (change > 0 || (change == 0 && noChangeLogsAdd))
-            _stack!.AddOnTop(change, Moves, Transform.Position, Transform.LossyScale, Ball);
-        else
-            _stack!.RemoveFromTop(-change);
+        if (change > 0) _stack.Add(change, firstNewLevel, Transform.Position, Transform.LossyScale, Ball);
+        else _stack.RemoveFromTop(-change);
         UpdateCanvasObject(_stack.Count - 1);
     }
 
@@ -291,7 +303,7 @@ public class GameMechanic : Item
         RevealForwardStep();
         UpdateVisual(false);
         if (_step.IsWon && !_finished) StartEndSequence();
-        _stack!.MoveTo(nextPoss, Moves, SettleDuration, _stack.Count - Moves - 1);
+        _stack!.MoveTo(nextPoss, Shown, SettleDuration, _stack.Count - Shown - 1);
         if (Moves <= 0) GameManager.DoSoundDone();
         GameBase.DoVibrateLight();
         _busy = false;
@@ -327,7 +339,7 @@ public class GameMechanic : Item
     private void UpdateVisual(bool force)
     {
         _stack!.ShowStepBackHint(Laid, 0f);
-        if (_collider is not null) _collider.Size = new Vector3(1, 1, Moves * ColliderDepthPerBlock);
+        if (_collider is not null) _collider.Size = new Vector3(1, 1, Shown * ColliderDepthPerBlock);
         if (Text is not null)
             Text.Text = Moves > 0 ? Moves.ToString(CultureInfo.InvariantCulture) : _textEnd[Scene.Random.Range(0, _textEnd.Length)];
         UpdateColor();

@@ -75,7 +75,7 @@ public class RulesAgreementTests
             Assert.True(rules.MovesOf(b) == ball.Moves, $"{when}: ball {b} shows {ball.Moves}, the rules say {rules.MovesOf(b)}");
             var path = Enumerable.Range(0, rules.PathLengthOf(b)).Select(i => rules.Squares[rules.PathSquare(b, i)]);
             Assert.Equal(path, ball.PathCells.Select(c => new GridPos(c.Row, c.Column)));
-            Assert.Equal(ball.PathCells.Count + ball.Moves, ball.Blocks.Count);
+            Assert.Equal(ball.PathCells.Count + Math.Min(ball.Moves, BlockStack.MaxShownCarried), ball.Blocks.Count);
         }
         for (int s = 0; s < rules.SquareCount; s++)
         {

@@ -54,6 +54,30 @@ public class StepShownTests
     }
 
     [Fact]
+    public void A_stack_of_a_billion_blocks_plays_with_objects_only_for_what_can_be_seen()
+    {
+        using var game = new PlayScene(("l", TestLevel.Json(TestLevel.Floor(1, 6), "ball 0 0 #F94144 2", "moves 0 1 *1000000000", "moves 0 3 /2")));
+        var ball = game.Ball;
+        Assert.True(game.StepOnce(Direction.Right));
+        Assert.Equal(1000000000, ball.Moves);
+        Assert.Equal("1000000000", ball.Text!.Text);
+        Assert.Equal(2 + BlockStack.MaxShownCarried, ball.Blocks.Count);
+        Assert.True(game.StepOnce(Direction.Right));
+        Assert.True(game.StepOnce(Direction.Right));
+        Assert.Equal(499999999, ball.Moves);
+        Assert.Equal(4 + BlockStack.MaxShownCarried, ball.Blocks.Count);
+        Assert.True(game.StepOnce(Direction.Left));
+        Assert.True(game.StepOnce(Direction.Left));
+        Assert.Equal(999999999, ball.Moves);
+        Assert.Equal(2 + BlockStack.MaxShownCarried, ball.Blocks.Count);
+        Assert.True(game.StepOnce(Direction.Left));
+        Assert.Equal(0, ball.Moves);                 // undoing *1000000000 divides, rounding down
+        Assert.Single(ball.Blocks);
+        // The top block stands where the count says, as high as the stack that is shown.
+        Assert.Same(ball.Blocks[^1].Transform, ball._canvas!.Transform.Parent);
+    }
+
+    [Fact]
     public void A_used_pickups_label_fades_and_comes_back_when_the_ball_steps_off_it()
     {
         using var game = new PlayScene(("l", TestLevel.Json(TestLevel.Floor(1, 4), "ball 0 0 #F94144 3", "moves 0 1 +5")));
