@@ -14,8 +14,8 @@ namespace Tarnwick.Mechanic;
 /// </summary>
 internal sealed class BlockStack
 {
-    /// <summary>Carried blocks above this many are not made: a stack that tall rises out of any view, and would only cost.</summary>
-    public const int MaxShownCarried = 100;
+    /// <summary>Carried blocks above this many are not made: taller, a stack rises out of the view and would only cost.</summary>
+    public const int MaxShownCarried = 30;
 
     private const float StackStagger = 0.1f;
     private const float ShortestBlockMove = 0.05f;

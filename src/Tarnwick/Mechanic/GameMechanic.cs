@@ -30,6 +30,7 @@ public class GameMechanic : Item
     private const float EndSplashSpread = 200f;
     private const float LabelDepth = -0.15f;
     private const float LabelDarkening = 0.38f;
+    private const int LabelDigits = 3;
     private const float ColliderDepthPerBlock = 0.42f;
 
     public TextLabel? Text;
@@ -58,6 +59,7 @@ public class GameMechanic : Item
     internal int _nn;
 
     private BlockStack? _stack;
+    private float _labelSize;
     private GameObject? _mark;
     // This ball's number in the level's rules, and the step being shown.
     private int _index = -1;
@@ -129,6 +131,7 @@ public class GameMechanic : Item
         _mesh = GetComponent<MeshRenderer>();
         if (_mesh is not null) _mesh.Enabled = false;
         _canvas = GetComponentInChildren<Canvas>();
+        if (Text is not null) _labelSize = Text.FontSize;
         if (_render is not null) _render.SharedMaterial = Ball;
         _textEnd = ["✿", "❤️", "#", "@", "☀", "★", "☆", "☺", "☼", "☻", "♫", "♨", "☯"];
     }
@@ -341,7 +344,11 @@ public class GameMechanic : Item
         _stack!.ShowStepBackHint(Laid, 0f);
         if (_collider is not null) _collider.Size = new Vector3(1, 1, Shown * ColliderDepthPerBlock);
         if (Text is not null)
+        {
             Text.Text = Moves > 0 ? Moves.ToString(CultureInfo.InvariantCulture) : _textEnd[Scene.Random.Range(0, _textEnd.Length)];
+            // A long count shrinks to stay on its block.
+            Text.FontSize = _labelSize * Math.Min(1f, LabelDigits / (float)Text.Text.Length);
+        }
         UpdateColor();
     }
 
