@@ -115,6 +115,9 @@ public sealed partial class LevelGenerator : Component
     public void Restore(LevelDataJson levelData)
     {
         if (LevelReading.Problem(levelData) is { } problem) throw new FormatException(problem);
+        var floor = LevelReading.Tokens(levelData).Where(LevelReading.IsFloor).Select(t => new GridPos(t.Row, t.Column));
+        if (LevelFraming.Mend(levelData, floor) is { } mended)
+            Log.Warning($"[gen] {levelData.id ?? LevelId}: the {mended} values cannot be meant; the defaults and the board's own framing stand in");
         var level = GetLevelObject();
         level.Transform.LocalPosition = new Vector3(levelData.cx, levelData.cy, 0);
 

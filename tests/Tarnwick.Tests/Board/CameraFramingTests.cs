@@ -37,6 +37,23 @@ public class CameraFramingTests
         Assert.Equal(new Bounds(new Vector3(-200, -350, -64), new Vector3(200, 350, 0)), rig.GameObject.GetComponent<TargetGroup>()!.Bounds);
     }
 
+    [Theory]
+    [InlineData("\"ch\":1.23e29", "camera")]
+    [InlineData("\"cw\":-3e38", "camera")]
+    [InlineData("\"aps\":{\"x\":1e30,\"y\":0,\"z\":0}", "art position")]
+    [InlineData("\"asc\":{\"x\":5,\"y\":5,\"z\":1e31}", "art size")]
+    public void Camera_and_art_values_that_cannot_be_meant_give_way_to_the_boards_own_framing(string value, string what)
+    {
+        using var game = new BoardScene(("wild", "{\"id\":\"wild\",\"dt\":\"f:0x0,f:0x1,f:0x2\",\"cx\":-50,\"cw\":115,\"ch\":65," + value + "}"));
+        CameraRigBuilder.Build(game.Generator.GameObject);
+        Assert.True(game.Generator.LoadAndRestore(0));
+        var line = Assert.Single(Log.Lines, l => l.Text.Contains("cannot be meant"));
+        Assert.Contains(what, line.Text);
+        var bounds = game.Generator.Transform.Find("camera")!.GameObject.GetComponent<TargetGroup>()!.Bounds;
+        Assert.True(float.IsFinite(bounds.Size.X) && float.IsFinite(bounds.Size.Y) && bounds.Size.Y < 1000);
+        Assert.All(game.Level.Transform.Children, c => Assert.True(float.IsFinite(c.Position.Length()) && c.Position.Length() < 1000, c.GameObject.Name));
+    }
+
     [Fact]
     public void The_headroom_marker_stands_as_high_as_the_tallest_starting_stack()
     {

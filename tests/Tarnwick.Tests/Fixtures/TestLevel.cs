@@ -1,4 +1,5 @@
 using Tarnwick.Board;
+using Tarnwick.Mechanic;
 using Tarnwick.Platform.Json;
 
 namespace Tarnwick.Tests.Fixtures;
@@ -21,16 +22,8 @@ public static class TestLevel
     }
 
     // Centred and framed as the packed levels are, so the camera shows the whole board.
-    private static void Frame(LevelDataJson record)
-    {
-        var tokens = LayoutToken.Split(record.dt!).Select(LayoutToken.Parse).ToList();
-        int rows = tokens.Max(t => t.Row) - tokens.Min(t => t.Row);
-        int columns = tokens.Max(t => t.Column) - tokens.Min(t => t.Column);
-        record.cx = -(tokens.Min(t => t.Column) * 50 + columns * 25);
-        record.cy = -(tokens.Min(t => t.Row) * 50 + rows * 25);
-        record.cw = 65 + columns * 25;
-        record.ch = 65 + rows * 25;
-    }
+    private static void Frame(LevelDataJson record) =>
+        LevelFraming.Frame(record, LayoutToken.Split(record.dt!).Select(LayoutToken.Parse).Select(t => new GridPos(t.Row, t.Column)));
 
     /// <summary>Floor squares of a rectangle, row by row from (0, 0).</summary>
     public static string Floor(int rows, int columns, params (int Row, int Column)[] walls)
