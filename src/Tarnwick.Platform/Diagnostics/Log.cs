@@ -11,6 +11,8 @@ public static class Log
     private const int MaxKept = 5000;
     private static readonly List<LogLine> Kept = new();
     private static StreamWriter? _file;
+    private static string? _path;
+    private static long _fileBytes;
     private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>Raised for every line, after it is kept.</summary>
@@ -33,12 +35,19 @@ public static class Log
         Write(LogLevel.Exception, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
+    /// <summary>A log file that grows past this is moved aside as "name.1" (replacing the one before) and begun anew.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     /// <summary>Also write every line to this file from now on (appending).</summary>
     public static void OpenFile(string path)
     {
         CloseFile();
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        _path = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        if (File.Exists(_path) && new FileInfo(_path).Length > MaxFileBytes) File.Move(_path, _path + ".1", overwrite: true);
+        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream) { AutoFlush = true };
     }
 
     /// <summary>Stops writing to the log file, if one is open.</summary>
@@ -69,12 +78,42 @@ public static class Log
             Kept.Add(line);
             if (Kept.Count > MaxKept) Kept.RemoveRange(0, Kept.Count - MaxKept);
         }
-        if (ToConsole)
+        if (ToConsole) WriteToConsole(level, text);
+        if (_file is not null) WriteToFile(level == LogLevel.Info ? text : $"{level}: {text}");
+        LineWritten?.Invoke(line);
+    }
+
+    // A closed standard output (the game piped into `head`) ends the echo, not the game.
+    private static void WriteToConsole(LogLevel level, string text)
+    {
+        try
         {
             if (level == LogLevel.Info) Console.Out.WriteLine(text);
             else Console.Error.WriteLine(text);
         }
-        _file?.WriteLine(level == LogLevel.Info ? text : $"{level}: {text}");
-        LineWritten?.Invoke(line);
+        catch (IOException)
+        {
+            ToConsole = false;
+        }
+    }
+
+    // A full disk or a folder gone ends the log file, not the game; the lines are still kept and echoed.
+    private static void WriteToFile(string text)
+    {
+        try
+        {
+            if (_fileBytes > MaxFileBytes && _path is not null) OpenFile(_path);
+            _file!.WriteLine(text);
+            _fileBytes += text.Length + 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var broken = _file;
+            _file = null;
+            // The disk has already said no; closing may say it again, and there is nothing left to lose.
+            try { broken?.Dispose(); }
+            catch (IOException) { }
+            if (ToConsole) WriteToConsole(LogLevel.Warning, $"[platform] the log file can no longer be written ({e.Message}); the log goes on without it");
+        }
     }
 }

@@ -31,6 +31,20 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files of writes to <paramref name="path"/> that never finished (the
+    /// program was killed mid-write). Younger ones are left: another copy may be writing them now.
+    /// </summary>
+    public static void RemoveLeftovers(string path, TimeSpan olderThan)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(folder)) return;
+        var before = DateTime.UtcNow - olderThan;
+        foreach (var leftover in Directory.EnumerateFiles(folder, $".{Path.GetFileName(full)}.*.tmp"))
+            if (File.GetLastWriteTimeUtc(leftover) < before) RemoveTemporary(leftover);
+    }
+
     private static void RemoveTemporary(string path)
     {
         try

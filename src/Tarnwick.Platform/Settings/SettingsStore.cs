@@ -17,6 +17,8 @@ public sealed class SettingsStore
     public const string FileName = "settings.json";
 
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
+
     private bool _loaded;
     // The file was there but could not be read: it is left alone for the whole run.
     private bool _leaveFileAlone;
@@ -72,6 +74,7 @@ public sealed class SettingsStore
         if (_loaded) return;
         _loaded = true;
         var path = FilePath!;
+        AtomicFile.RemoveLeftovers(path, LeftoverAge);
         if (!TryReadFile(path, out var values, out var problem))
         {
             _leaveFileAlone = true;

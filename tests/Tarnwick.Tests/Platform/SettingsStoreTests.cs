@@ -132,6 +132,21 @@ public sealed class SettingsStoreTests : CleanServices
     }
 
     [Fact]
+    public void Temporary_files_of_a_write_that_was_killed_go_at_the_next_start()
+    {
+        var path = _dir.File(SettingsStore.FileName);
+        File.WriteAllText(path, "{\"Level\":4}");
+        var old = _dir.File(".settings.json.0123abcd.tmp");
+        var fresh = _dir.File(".settings.json.4567cdef.tmp");
+        File.WriteAllText(old, "{\"Lev");
+        File.WriteAllText(fresh, "{\"Lev");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+
+        Assert.Equal(4, new SettingsStore(path).GetInt("Level", 0));
+        Assert.Equal([".settings.json.4567cdef.tmp", SettingsStore.FileName], _dir.Names());
+    }
+
+    [Fact]
     public void A_memory_store_writes_nothing()
     {
         var store = new SettingsStore();

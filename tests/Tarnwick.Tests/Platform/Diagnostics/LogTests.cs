@@ -41,6 +41,38 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_log_file_that_grew_too_big_is_kept_as_the_one_older_file_and_begun_anew()
+    {
+        var file = _dir.File("tarnwick.log");
+        File.WriteAllText(file + ".1", "the one before");
+        File.WriteAllText(file, new string('x', (int)Log.MaxFileBytes + 1));
+        Log.OpenFile(file);
+        Log.Info("[game] fresh");
+        Log.CloseFile();
+        Assert.Equal(["[game] fresh"], File.ReadAllLines(file));
+        Assert.Equal(Log.MaxFileBytes + 1, new FileInfo(file + ".1").Length);
+
+        // It rolls over while running too.
+        Log.OpenFile(file);
+        string line = new('y', 1000);
+        for (int i = 0; i <= Log.MaxFileBytes / 1000; i++) Log.Info(line);
+        Log.Info("[game] after");
+        Log.CloseFile();
+        Assert.True(new FileInfo(file).Length < 10_000);
+        Assert.EndsWith("[game] after", File.ReadAllLines(file)[^1]);
+    }
+
+    [Fact]
+    public void A_full_disk_ends_the_log_file_and_not_the_game()
+    {
+        if (!File.Exists("/dev/full")) return;
+        Log.OpenFile("/dev/full");
+        Log.Info("[game] nowhere to go");
+        Log.Info("[game] still playing");
+        Assert.Equal(["[game] nowhere to go", "[game] still playing"], Log.Lines.Select(l => l.Text));
+    }
+
+    [Fact]
     public void An_exception_from_a_reflected_call_is_logged_as_its_cause()
     {
         Log.Exception(new TargetInvocationException(new InvalidOperationException("boom")));
