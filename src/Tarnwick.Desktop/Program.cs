@@ -3,6 +3,7 @@ using Tarnwick.Game;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Analytics;
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Files;
 using Tarnwick.Platform.Haptics;
 using Tarnwick.Platform.Host;
 using Tarnwick.Platform.Raylib;
@@ -103,7 +104,7 @@ public static class Program
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = TextFile.Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

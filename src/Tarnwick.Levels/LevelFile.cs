@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tarnwick.Board;
+using Tarnwick.Platform.Files;
 using Tarnwick.Platform.Json;
 
 namespace Tarnwick.Levels;
@@ -11,14 +12,14 @@ public static class LevelFile
     {
         if (!File.Exists(path)) throw new BadInputException($"{path}: no such file");
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = TextFile.Read(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new BadInputException($"{path}: cannot be read: {e.Message}"); }
 
         LevelDataJson? level;
         try { level = JsonRecords.Read<LevelDataJson>(text); }
         catch (JsonException e) { throw new BadInputException($"{path}: not a level: {FirstLine(e.Message)}"); }
         if (level is null) throw new BadInputException($"{path}: not a level: the file holds no record");
-        if (string.IsNullOrWhiteSpace(level.dt) && level.itm.Count == 0 && !text.Contains("\"dt\"", StringComparison.Ordinal))
+        if (string.IsNullOrWhiteSpace(level.dt) && level.itm is not { Count: > 0 } && !text.Contains("\"dt\"", StringComparison.Ordinal))
             throw new BadInputException($"{path}: not a level: it has neither a layout \"dt\" nor items \"itm\"");
         return level;
     }

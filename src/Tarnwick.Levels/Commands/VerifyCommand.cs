@@ -1,3 +1,4 @@
+using Tarnwick.Platform.Files;
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
@@ -43,8 +44,12 @@ internal static class VerifyCommand
         if (!File.Exists(path)) throw new BadInputException($"{pack}: no level index levels.json");
         try
         {
-            return JsonRecords.Read<LevelsJson>(File.ReadAllText(path))?.levels
+            return JsonRecords.Read<LevelsJson>(TextFile.Read(path))?.levels
                 ?? throw new BadInputException($"{path}: not a level index");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BadInputException($"{path}: cannot be read: {e.Message}");
         }
         catch (JsonException e)
         {

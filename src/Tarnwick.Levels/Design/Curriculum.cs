@@ -1,3 +1,4 @@
+using Tarnwick.Platform.Files;
 using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
@@ -105,7 +106,7 @@ internal static class Curriculum
     }
 
     private static LevelDataJson ReadStarter(string packDir, string id) =>
-        JsonRecords.Read<LevelDataJson>(File.ReadAllText(Path.Combine(packDir, "Levels", id + ".json")))
+        JsonRecords.Read<LevelDataJson>(TextFile.Read(Path.Combine(packDir, "Levels", id + ".json")))
         ?? throw new InvalidOperationException($"starter level {id} is not a level");
 
     private static Difficulty? Rate(LevelDataJson level)

@@ -1,3 +1,5 @@
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Files;
 using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Platform.Resources;
@@ -56,8 +58,22 @@ public sealed class ResourceLibrary
     {
         foreach (var (matches, folder) in _textOverrides)
             if (matches(path))
-                return FindFile(folder, path, ".json", ".txt") is { } f ? new TextAsset(path, File.ReadAllText(f)) : null;
-        return FindFile(Root, path, ".json", ".txt") is { } file ? new TextAsset(path, File.ReadAllText(file)) : null;
+                return FindFile(folder, path, ".json", ".txt") is { } f ? ReadText(path, f) : null;
+        return FindFile(Root, path, ".json", ".txt") is { } file ? ReadText(path, file) : null;
+    }
+
+    // A file that cannot be read counts as missing, said once in the log.
+    private static TextAsset? ReadText(string path, string file)
+    {
+        try
+        {
+            return new TextAsset(path, TextFile.Read(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[platform] {file}: cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     private static string? FindFile(string root, string path, params string[] extensions)

@@ -99,7 +99,7 @@ public sealed class SettingsStore
         try
         {
             if (!File.Exists(path)) return true;
-            text = File.ReadAllText(path);
+            text = TextFile.Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -20,7 +20,7 @@ public static class JsonSerialize
     {
         try
         {
-            return File.Exists(filePath) ? JsonRecords.Read<T>(File.ReadAllText(filePath)) : null;
+            return File.Exists(filePath) ? JsonRecords.Read<T>(TextFile.Read(filePath)) : null;
         }
         catch (Exception e)
         {

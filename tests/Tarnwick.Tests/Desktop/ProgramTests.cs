@@ -151,6 +151,22 @@ public sealed class ProgramTests : CleanServices
     }
 
     [Fact]
+    public void An_endless_script_or_an_oversized_level_gets_one_line_and_the_game_does_not_hang()
+    {
+        if (File.Exists("/dev/zero"))
+        {
+            var (code, _, err) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--input", "/dev/zero");
+            Assert.Equal(Program.UsageError, code);
+            Assert.StartsWith("--input: cannot read '/dev/zero': ", Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        }
+        using var pack = new LevelPack(("huge", "{\"dt\":\"f:0x0\",\"a\":\"" + new string('x', 2 << 20) + "\"}"), ("fine", TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2")));
+        var (played, lines, errors) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--levels", pack.Dir, "--dump-state", "-");
+        Assert.Equal(0, played);
+        Assert.Equal("fine", JsonDocument.Parse(lines[^1]).RootElement.GetProperty("level").GetString());
+        Assert.Contains("larger than 1024 KB", errors);
+    }
+
+    [Fact]
     public void The_state_dump_has_every_field_and_the_board_of_the_pack()
     {
         using var pack = new LevelPack(("tiny", "{\"dt\":\"f:0x0,f:0x1,w:1x0,f:1x1\",\"itm\":[" +

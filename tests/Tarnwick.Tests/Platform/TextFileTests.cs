@@ -1,0 +1,28 @@
+using Tarnwick.Platform.Files;
+using Tarnwick.Tests.Fixtures;
+
+namespace Tarnwick.Tests.Platform;
+
+public class TextFileTests
+{
+    [Fact]
+    public void A_file_within_the_bound_reads_whole_and_one_past_it_is_refused_unread()
+    {
+        using var folder = new TempFolder();
+        var small = folder.File("small.json");
+        File.WriteAllText(small, "\uFEFF{\"dt\":\"f:0x0\"}");
+        Assert.Equal("{\"dt\":\"f:0x0\"}", TextFile.Read(small));
+        var big = folder.File("big.json");
+        File.WriteAllText(big, new string(' ', 101));
+        Assert.Equal(100, TextFile.Read(big, maxBytes: 101).Length - 1);
+        var e = Assert.Throws<IOException>(() => TextFile.Read(big, maxBytes: 100));
+        Assert.Contains("big.json", e.Message);
+    }
+
+    [Fact]
+    public void A_device_that_never_ends_is_refused_after_the_bound()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        Assert.Throws<IOException>(() => TextFile.Read("/dev/zero"));
+    }
+}
