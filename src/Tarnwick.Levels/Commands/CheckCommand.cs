@@ -20,6 +20,7 @@ internal static class CheckCommand
         {
             string path = parsed.GetValue(file)!;
             var board = CommandParts.Build(path, LevelFile.Read(path));
+            CommandParts.RequireFloor(path, board, parsed.GetValue(row), parsed.GetValue(column));
             int floors = board.Generator.GameObject.GetComponentsInChildren<Cell>().Count(c => c.Type == CellType.Floor);
             int m = parsed.GetValue(moves) ?? floors;
             bool found = CommandParts.Echoing(io.Out, () => board.Generator.Check(parsed.GetValue(row), parsed.GetValue(column), m));

@@ -29,6 +29,17 @@ internal static class CommandParts
         return board;
     }
 
+    /// <summary>A search starts on a floor square of the board; any other start is bad input.</summary>
+    public static void RequireFloor(string path, ToolBoard board, int row, int column)
+    {
+        bool isFloor = board.Generator.GameObject.GetComponentsInChildren<Cell>().Any(c =>
+        {
+            c.UpdateRowColumn();
+            return c.Type == CellType.Floor && c.Row == row && c.Column == column;
+        });
+        if (!isFloor) throw new BadInputException($"{path}: the start ({row},{column}) is not a floor square");
+    }
+
     /// <summary>The solver's model of a level; a malformed layout or ball count is bad input.</summary>
     public static LevelModel Model(string path, LevelDataJson level)
     {

@@ -15,6 +15,7 @@ internal static class CountCommand
         {
             string path = parsed.GetValue(file)!;
             var board = CommandParts.Build(path, LevelFile.Read(path));
+            CommandParts.RequireFloor(path, board, parsed.GetValue(row), parsed.GetValue(column));
             long count;
             try { count = board.Generator.CountPaths(parsed.GetValue(row), parsed.GetValue(column)); }
             catch (ArgumentException e) { throw new BadInputException($"{path}: {e.Message}"); }

@@ -122,6 +122,8 @@ public sealed class LevelsCommandLineTests : CleanServices
         { ["generate", "--size", "3", "--balls", "1"] },
         { ["generate", "--size", "3", "--balls", "1", "--out", ""] },
         { ["check", "row.json", "--row", "zero", "--column", "0"] },
+        { ["check", "row.json", "--row", "5", "--column", "0"] },
+        { ["count", "row.json", "--row", "0", "--column", "-1"] },
         { ["no-such-command"] },
     };
 
