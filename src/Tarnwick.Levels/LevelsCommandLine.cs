@@ -23,7 +23,7 @@ public static class LevelsCommandLine
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            error.WriteLine("error: " + parsed.Errors[0].Message);
+            error.WriteLine("error: " + PrintableText.Escape(parsed.Errors[0].Message));
             return ExitCodes.BadInput;
         }
         try
@@ -32,13 +32,13 @@ public static class LevelsCommandLine
         }
         catch (BadInputException e)
         {
-            error.WriteLine("error: " + e.Message);
+            error.WriteLine("error: " + PrintableText.Escape(e.Message));
             return ExitCodes.BadInput;
         }
         // A file a command writes can still fail at the disk: the designer gets the one line, not a trace.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine("error: " + e.Message);
+            error.WriteLine("error: " + PrintableText.Escape(e.Message));
             return ExitCodes.BadInput;
         }
     }

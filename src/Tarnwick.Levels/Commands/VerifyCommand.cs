@@ -1,10 +1,10 @@
-using Tarnwick.Platform.Files;
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Game;
+using Tarnwick.Platform.Files;
 using Tarnwick.Platform.Json;
 
 namespace Tarnwick.Levels.Commands;
@@ -59,20 +59,28 @@ internal static class VerifyCommand
 
     private static LevelReport Verify(string path, string id, long nodeLimit)
     {
+        // The game refuses such a name, so verify does too, and never looks outside the pack for it.
+        if (!LevelName.IsValid(id)) return new LevelReport(id, 0, 0, 0, null, 0, null, "not a level name, which the game refuses");
         LevelModel model;
-        try { model = CommandParts.Model(path, LevelFile.Read(path)); }
+        LevelDataJson level;
+        try
+        {
+            level = LevelFile.Read(path);
+            model = CommandParts.Model(path, level);
+        }
         catch (BadInputException e) { return new LevelReport(id, 0, 0, 0, null, 0, null, e.Message); }
+        if (LevelReading.Problem(level) is { } problem) return new LevelReport(id, 0, 0, 0, null, 0, null, "the game cannot build it: " + problem);
 
         var result = LevelSolver.Solve(new SolverState(model), nodeLimit);
         var difficulty = result.IsSolvable ? DifficultyRating.Rate(model, result.Steps) : (Difficulty?)null;
-        string? problem = result.Outcome switch
+        string? unsolved = result.Outcome switch
         {
             SolveOutcome.Solvable => null,
             SolveOutcome.Unsolvable => "proven unsolvable",
             _ => $"not solved within {nodeLimit} nodes",
         };
         return new LevelReport(id, model.Squares.Count, model.Balls.Count, model.Pickups.Count,
-            result.IsSolvable ? result.Steps.Count : null, result.Nodes, difficulty?.Score, problem);
+            result.IsSolvable ? result.Steps.Count : null, result.Nodes, difficulty?.Score, unsolved);
     }
 
     private static void Print(TextWriter output, List<LevelReport> report)

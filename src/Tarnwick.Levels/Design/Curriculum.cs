@@ -1,7 +1,7 @@
-using Tarnwick.Platform.Files;
 using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
+using Tarnwick.Platform.Files;
 using Tarnwick.Platform.Json;
 
 namespace Tarnwick.Levels.Design;

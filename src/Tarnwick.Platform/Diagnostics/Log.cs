@@ -72,6 +72,7 @@ public static class Log
 
     private static void Write(LogLevel level, string text)
     {
+        text = PrintableText.Escape(text);
         var line = new LogLine(level, text, Clock.Elapsed.TotalSeconds);
         lock (Kept)
         {

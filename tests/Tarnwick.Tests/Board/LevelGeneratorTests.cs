@@ -64,16 +64,17 @@ public class LevelGeneratorTests
     }
 
     [Theory]
-    [InlineData("missing")]
-    [InlineData("../../etc/passwd")]
-    [InlineData("/etc/passwd")]
-    public void An_identifier_without_a_level_logs_the_error_and_keeps_the_board(string id)
+    [InlineData("missing", "no such level")]
+    [InlineData("../../etc/passwd", "not a level name")]
+    [InlineData("/etc/passwd", "not a level name")]
+    [InlineData("one.", "not a level name")]
+    public void An_identifier_without_a_level_logs_the_error_and_keeps_the_board(string id, string why)
     {
         using var game = new BoardScene(("one", Level("f:0x0")));
         game.Generator.LoadAndRestore("one");
         int before = game.Level.Transform.ChildCount;
         Assert.False(game.Generator.LoadAndRestore(id));
-        Assert.Contains(Log.Lines, l => l.Text == $"[gen] Error Load/Restore: {id}: no such level");
+        Assert.Contains(Log.Lines, l => l.Text.StartsWith($"[gen] Error Load/Restore: {id}: {why}"));
         Assert.Equal(before, game.Level.Transform.ChildCount);
     }
 

@@ -164,16 +164,29 @@ public sealed class LevelsCommandLineTests : CleanServices
     }
 
     [Fact]
+    public void Control_bytes_from_a_file_reach_the_terminal_escaped()
+    {
+        var path = Write("evil.json", "{\"dt\":\"f:0x0,f:1x\\u001b[2J\"}");
+        var (code, _, err) = Run("show", path);
+        Assert.Equal(ExitCodes.BadInput, code);
+        Assert.DoesNotContain('\u001b', err[0]);
+        Assert.Contains("\\x1B[2J", err[0]);
+    }
+
+    [Fact]
     public void Verify_tables_every_level_and_fails_when_one_cannot_be_won()
     {
-        using var pack = new LevelPack(("good", Row), ("stuck", Row.Replace("\"val\":\"3\"", "\"val\":\"5\"")), ("broken", "{\"dt\":\"f:0x0,\"}"));
+        using var pack = new LevelPack(("good", Row), ("stuck", Row.Replace("\"val\":\"3\"", "\"val\":\"5\"")), ("broken", "{\"dt\":\"f:0x0,\"}"),
+            ("../outside", Row), ("no-items", "{\"dt\":\"f:0x0\",\"itm\":[null]}"));
         var (code, lines, _) = Run("verify", pack.Dir);
         Assert.Equal(ExitCodes.Negative, code);
         Assert.StartsWith("id ", lines[0]);
         Assert.Matches(@"^good\s+3\s+1\s+0\s+2\s+\d+\s+[\d.]+\s+solvable$", lines[1]);
         Assert.EndsWith("proven unsolvable", lines[2]);
         Assert.Contains("not a level", lines[3]);
-        Assert.Equal("2 of 3 levels failed", lines[4]);
+        Assert.EndsWith("not a level name, which the game refuses", lines[4]);
+        Assert.Contains("is null", lines[5]);
+        Assert.Equal("4 of 5 levels failed", lines[6]);
     }
 
     [Fact]

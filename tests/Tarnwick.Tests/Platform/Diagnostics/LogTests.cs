@@ -62,6 +62,15 @@ public sealed class LogTests : IDisposable
         Assert.EndsWith("[game] after", File.ReadAllLines(file)[^1]);
     }
 
+    [Theory]
+    [InlineData("[gen] Levels/\u001b]0;x\u0007: no such level", "[gen] Levels/\\x1B]0;x\\x07: no such level")]
+    [InlineData("two\nlines\tand a tab", "two\nlines\tand a tab")]
+    public void Control_characters_are_escaped_but_line_breaks_and_tabs_stay(string text, string kept)
+    {
+        Log.Info(text);
+        Assert.Equal(kept, Log.Lines[^1].Text);
+    }
+
     [Fact]
     public void A_full_disk_ends_the_log_file_and_not_the_game()
     {
