@@ -12,6 +12,12 @@ public static class LevelReading
     /// <summary>The count of a ball made by a layout token, which has no count of its own.</summary>
     public const int LayoutBallMoves = 10;
 
+    /// <summary>The most layout tokens a level may have: room for a 100 by 100 board with its walls and balls.</summary>
+    public const int MaxTokens = 40_000;
+
+    /// <summary>The farthest a square or item may stand from the origin, in squares: beyond it, world positions lose whole units.</summary>
+    public const int MaxCoordinate = 100_000;
+
     /// <summary>The record's layout, or five default squares when it has none.</summary>
     public static string Layout(LevelDataJson level) =>
         string.IsNullOrWhiteSpace(level.dt) ? LevelDataJson.DefaultLayout : level.dt;
@@ -19,8 +25,15 @@ public static class LevelReading
     /// <summary>The layout's tokens in order, read one at a time: a malformed one raises <see cref="FormatException"/> when reached.</summary>
     public static IEnumerable<LayoutToken> Tokens(LevelDataJson level)
     {
+        int count = 0;
         foreach (var text in LayoutToken.Split(Layout(level)))
-            yield return LayoutToken.Parse(text);
+        {
+            if (++count > MaxTokens) throw new FormatException($"the layout has more than {MaxTokens} tokens");
+            var token = LayoutToken.Parse(text);
+            if (!IsNear(token.Row) || !IsNear(token.Column))
+                throw new FormatException($"layout token \"{text}\" stands farther than {MaxCoordinate} squares from the origin");
+            yield return token;
+        }
     }
 
     public static bool IsFloor(LayoutToken token) => token.Kind is "c" or "f";
@@ -43,7 +56,11 @@ public static class LevelReading
             foreach (var token in Tokens(level))
                 if (IsFloor(token)) floors++;
             foreach (var item in Items(level))
+            {
+                if (!IsNear(item.row) || !IsNear(item.column))
+                    throw new FormatException($"the item at ({item.row},{item.column}) stands farther than {MaxCoordinate} squares from the origin");
                 if (item.type == "ball") BallMoves(item, floors);
+            }
             return null;
         }
         catch (FormatException e)
@@ -62,6 +79,8 @@ public static class LevelReading
 
     /// <summary>A pickup item's operation text; a missing one reads as empty, which has no result.</summary>
     public static string PickupText(LevelItemJson pickup) => pickup.val ?? "";
+
+    private static bool IsNear(int coordinate) => coordinate is >= -MaxCoordinate and <= MaxCoordinate;
 
     private static int ParseCount(string val) =>
         int.TryParse(val, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)

@@ -91,6 +91,8 @@ public class LevelGeneratorTests
     [InlineData("{\"dt\":\"f:0x0\",\"itm\":[{\"type\":\"ball\",\"val\":\"many\"}]}", "\"many\"")]
     [InlineData("{\"dt\":\"f:0x0\",\"itm\":null}", "\"itm\" is null")]
     [InlineData("{\"dt\":\"f:0x0\",\"itm\":[null]}", "item 0 of \"itm\" is null")]
+    [InlineData("{\"dt\":\"f:0x0,f:0x2000000000\"}", "farther than 100000 squares")]
+    [InlineData("{\"dt\":\"f:0x0\",\"itm\":[{\"type\":\"moves\",\"row\":-900000,\"column\":0,\"val\":\"+1\"}]}", "farther than 100000 squares")]
     public void A_level_that_cannot_be_built_builds_nothing_and_says_why_in_one_line(string json, string why)
     {
         using var game = new BoardScene(("bad", json));
@@ -100,6 +102,15 @@ public class LevelGeneratorTests
         Assert.StartsWith("[gen] Error Load/Restore: bad: ", line.Text);
         Assert.Contains(why, line.Text);
         Assert.Throws<FormatException>(() => game.Generator.Restore(JsonRecords.Read<LevelDataJson>(json)!));
+    }
+
+    [Fact]
+    public void A_layout_of_more_tokens_than_a_100_by_100_board_needs_is_refused_unbuilt()
+    {
+        var layout = string.Join(",", Enumerable.Repeat("w:0x0", LevelReading.MaxTokens + 1));
+        Assert.Contains($"more than {LevelReading.MaxTokens} tokens", LevelReading.Problem(new LevelDataJson { dt = layout }));
+        var board = string.Join(",", Enumerable.Range(0, 100 * 100).Select(i => $"f:{i / 100}x{i % 100}"));
+        Assert.Null(LevelReading.Problem(new LevelDataJson { dt = board }));
     }
 
     [Fact]
