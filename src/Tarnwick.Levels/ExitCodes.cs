@@ -10,4 +10,7 @@ public static class ExitCodes
 
     /// <summary>The input could not be used: a missing file, a file that is not a level, a bad argument.</summary>
     public const int BadInput = 2;
+
+    /// <summary>The work took longer than --timeout allows and was stopped.</summary>
+    public const int TimedOut = 3;
 }

@@ -35,6 +35,11 @@ public static class LevelsCommandLine
             error.WriteLine("error: " + PrintableText.Escape(e.Message));
             return ExitCodes.BadInput;
         }
+        catch (OperationCanceledException)
+        {
+            error.WriteLine("error: stopped: the work took longer than --timeout allows");
+            return ExitCodes.TimedOut;
+        }
         // A file a command writes can still fail at the disk: the designer gets the one line, not a trace.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

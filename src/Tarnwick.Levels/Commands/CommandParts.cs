@@ -29,6 +29,22 @@ internal static class CommandParts
         return board;
     }
 
+    /// <summary>The default keeps a mistaken huge board from running for hours.</summary>
+    public const int DefaultTimeoutSeconds = 600;
+
+    public static Option<int> TimeoutOption() => new("--timeout")
+    {
+        Description = $"seconds the work may take before it stops with exit code {ExitCodes.TimedOut}",
+        DefaultValueFactory = _ => DefaultTimeoutSeconds,
+    };
+
+    /// <summary>A token cancelled when the --timeout given has passed; a time below one second is bad input.</summary>
+    public static CancellationToken Deadline(int seconds)
+    {
+        if (seconds < 1) throw new BadInputException($"--timeout {seconds}: give at least one second");
+        return new CancellationTokenSource(TimeSpan.FromSeconds(seconds)).Token;
+    }
+
     /// <summary>A search starts on a floor square of the board; any other start is bad input.</summary>
     public static void RequireFloor(string path, ToolBoard board, int row, int column)
     {

@@ -10,14 +10,16 @@ internal static class CountCommand
         var file = CommandParts.LevelFileArgument();
         var row = CommandParts.RowOption();
         var column = CommandParts.ColumnOption();
-        var command = new Command("count", "Count the paths check would find, fast; exit 1 when there are none.") { file, row, column };
+        var timeout = CommandParts.TimeoutOption();
+        var command = new Command("count", "Count the paths check would find, fast; exit 1 when there are none.") { file, row, column, timeout };
         command.SetAction(parsed =>
         {
             string path = parsed.GetValue(file)!;
+            var deadline = CommandParts.Deadline(parsed.GetValue(timeout));
             var board = CommandParts.Build(path, LevelFile.Read(path));
             CommandParts.RequireFloor(path, board, parsed.GetValue(row), parsed.GetValue(column));
             long count;
-            try { count = board.Generator.CountPaths(parsed.GetValue(row), parsed.GetValue(column)); }
+            try { count = board.Generator.CountPaths(parsed.GetValue(row), parsed.GetValue(column), deadline); }
             catch (ArgumentException e) { throw new BadInputException($"{path}: {e.Message}"); }
             io.Out.WriteLine(count);
             return count > 0 ? ExitCodes.Success : ExitCodes.Negative;

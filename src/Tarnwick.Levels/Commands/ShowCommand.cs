@@ -12,6 +12,9 @@ internal static class ShowCommand
 {
     private const int CellWidth = 4;
 
+    /// <summary>The widest and tallest board drawn: past it the picture is no use in a terminal.</summary>
+    public const int MaxSpan = 200;
+
     public static Command Create(CommandOutput io)
     {
         var file = CommandParts.LevelFileArgument();
@@ -21,6 +24,8 @@ internal static class ShowCommand
             string path = parsed.GetValue(file)!;
             var level = LevelFile.Read(path);
             var model = CommandParts.Model(path, level);
+            if (Span(level, model) is var (rows, columns) && (rows > MaxSpan || columns > MaxSpan))
+                throw new BadInputException($"{path}: the board spans {rows} rows and {columns} columns, more than show draws ({MaxSpan})");
             bool colour = io.IsTerminal && Environment.GetEnvironmentVariable("NO_COLOR") is null;
             io.Out.Write(Draw(level, model, colour));
             return ExitCodes.Success;
@@ -31,14 +36,9 @@ internal static class ShowCommand
     /// <summary>The picture as text; without colour, floor is "·", walls "#", balls "(n)" and pickups their operation.</summary>
     internal static string Draw(LevelDataJson level, LevelModel model, bool colour)
     {
-        var walls = new HashSet<GridPos>();
-        foreach (var text in LayoutToken.Split(string.IsNullOrWhiteSpace(level.dt) ? LevelDataJson.DefaultLayout : level.dt))
-        {
-            var token = LayoutToken.Parse(text);
-            if (token.Kind == "w") walls.Add(new GridPos(token.Row, token.Column));
-        }
-        var ballColours = level.itm.Where(i => i.type == "ball").Select(i => ColorUtils.HexToColor(i.color)).ToList();
-        var everything = model.Squares.Concat(walls).Concat(model.Balls.Select(b => b.Position)).ToList();
+        var ballColours = LevelReading.Items(level).Where(i => i.type == "ball").Select(i => ColorUtils.HexToColor(i.color)).ToList();
+        var walls = Walls(level);
+        var everything = Everything(level, model);
         var picture = new StringBuilder();
         if (everything.Count == 0) return "(empty board)\n";
         int top = everything.Max(p => p.Row), bottom = everything.Min(p => p.Row);
@@ -89,4 +89,17 @@ internal static class ShowCommand
     }
 
     private static int Byte(float channel) => (int)Math.Clamp(MathF.Round(channel * 255), 0, 255);
+
+    private static HashSet<GridPos> Walls(LevelDataJson level) =>
+        LevelReading.Tokens(level).Where(t => t.Kind == "w").Select(t => new GridPos(t.Row, t.Column)).ToHashSet();
+
+    private static List<GridPos> Everything(LevelDataJson level, LevelModel model) =>
+        model.Squares.Concat(Walls(level)).Concat(model.Balls.Select(b => b.Position)).ToList();
+
+    private static (long Rows, long Columns) Span(LevelDataJson level, LevelModel model)
+    {
+        var everything = Everything(level, model);
+        if (everything.Count == 0) return (0, 0);
+        return ((long)everything.Max(p => p.Row) - everything.Min(p => p.Row) + 1, (long)everything.Max(p => p.Column) - everything.Min(p => p.Column) + 1);
+    }
 }

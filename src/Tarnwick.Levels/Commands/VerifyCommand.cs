@@ -20,16 +20,19 @@ internal static class VerifyCommand
             Arity = ArgumentArity.ZeroOrOne,
         };
         var nodes = new Option<long>("--nodes") { Description = "node limit of each level's search", DefaultValueFactory = _ => LevelSolver.DefaultNodeLimit };
-        var command = new Command("verify", "Prove every level of a pack solvable under the full rules; exit 1 if any fails.") { dir, nodes };
+        var timeout = CommandParts.TimeoutOption();
+        var command = new Command("verify", "Prove every level of a pack solvable under the full rules; exit 1 if any fails.") { dir, nodes, timeout };
         command.SetAction(parsed =>
         {
             string pack = parsed.GetValue(dir) ?? GameScene.PackedResourcesRoot;
+            var deadline = CommandParts.Deadline(parsed.GetValue(timeout));
             var ids = ReadIndex(pack);
             var report = new List<LevelReport>();
             for (int i = 0; i < ids.Count; i++)
             {
                 if (io.IsTerminal) Progress(io.Error, i, ids.Count);
-                report.Add(Verify(Path.Combine(pack, "Levels", ids[i] + ".json"), ids[i], parsed.GetValue(nodes)));
+                deadline.ThrowIfCancellationRequested();
+                report.Add(Verify(Path.Combine(pack, "Levels", ids[i] + ".json"), ids[i], parsed.GetValue(nodes), deadline));
             }
             if (io.IsTerminal) io.Error.Write("\r" + new string(' ', 60) + "\r");
             Print(io.Out, report);
@@ -57,7 +60,7 @@ internal static class VerifyCommand
         }
     }
 
-    private static LevelReport Verify(string path, string id, long nodeLimit)
+    private static LevelReport Verify(string path, string id, long nodeLimit, CancellationToken deadline)
     {
         // The game refuses such a name, so verify does too, and never looks outside the pack for it.
         if (!LevelName.IsValid(id)) return new LevelReport(id, 0, 0, 0, null, 0, null, "not a level name, which the game refuses");
@@ -71,7 +74,8 @@ internal static class VerifyCommand
         catch (BadInputException e) { return new LevelReport(id, 0, 0, 0, null, 0, null, e.Message); }
         if (LevelReading.Problem(level) is { } problem) return new LevelReport(id, 0, 0, 0, null, 0, null, "the game cannot build it: " + problem);
 
-        var result = LevelSolver.Solve(new SolverState(model), nodeLimit);
+        var result = LevelSolver.Solve(new SolverState(model), new SolveOptions(nodeLimit, Cancel: deadline));
+        deadline.ThrowIfCancellationRequested();
         var difficulty = result.IsSolvable ? DifficultyRating.Rate(model, result.Steps) : (Difficulty?)null;
         string? unsolved = result.Outcome switch
         {

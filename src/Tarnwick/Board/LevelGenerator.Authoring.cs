@@ -110,8 +110,9 @@ public sealed partial class LevelGenerator
         return allowed[Scene.Random.Range(0, count)];
     }
 
-    /// <summary>Whether some path from (row, column) visits every floor square once by single steps; every complete path is logged.</summary>
-    public bool Check(int row, int column, int moves)
+    /// <summary>Whether some path from (row, column) visits every floor square once by single steps; every complete path is logged.
+    /// A cancelled search raises <see cref="OperationCanceledException"/>.</summary>
+    public bool Check(int row, int column, int moves, CancellationToken cancel = default)
     {
         var records = FloorRecords();
         Log.Info("Found blocks: " + records.Length + "vs" + moves);
@@ -123,17 +124,17 @@ public sealed partial class LevelGenerator
         foreach (var (nr, nc) in Neighbours(row, column))
         {
             CheckForPositionReset(records, row, column);
-            total += CheckForPosition(records, 1, "", nr, nc, 0);
+            total += CheckForPosition(records, 1, "", nr, nc, 0, cancel);
         }
         Log.Info("Found: " + total);
         return total > 0;
     }
 
     /// <summary>The same number of complete paths <see cref="Check"/> finds, counted without copying records or logging.</summary>
-    public long CountPaths(int row, int column)
+    public long CountPaths(int row, int column, CancellationToken cancel = default)
     {
         var squares = FloorRecords().Select(r => new GridPos(r.Row, r.Column)).ToArray();
-        return PathCounter.Count(squares, new GridPos(row, column));
+        return PathCounter.Count(squares, new GridPos(row, column), cancel);
     }
 
     /// <summary>Only the start square counts as visited.</summary>
@@ -144,8 +145,9 @@ public sealed partial class LevelGenerator
     }
 
     /// <summary>The number of complete paths below this point; the caller's records stay as they were.</summary>
-    internal static int CheckForPosition(CellInfo[] cellInfo, int painted, string path, int row, int column, int step)
+    internal static int CheckForPosition(CellInfo[] cellInfo, int painted, string path, int row, int column, int step, CancellationToken cancel)
     {
+        cancel.ThrowIfCancellationRequested();
         if (step > SearchDepthLimit) return 0;
         var copy = (CellInfo[])cellInfo.Clone();
         int length = copy.Length;
@@ -167,7 +169,7 @@ public sealed partial class LevelGenerator
         }
         int sum = 0;
         foreach (var (nr, nc) in Neighbours(row, column))
-            sum += CheckForPosition(copy, painted, path, nr, nc, step + 1);
+            sum += CheckForPosition(copy, painted, path, nr, nc, step + 1, cancel);
         return sum;
     }
 

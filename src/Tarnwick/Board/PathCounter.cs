@@ -15,9 +15,10 @@ public static class PathCounter
     /// <summary>The largest board the mask holds; the search's depth limit of 200 never binds below it.</summary>
     public const int MaxSquares = 64;
 
-    public static long Count(IReadOnlyList<GridPos> squares, GridPos start)
+    /// <summary>The number of complete paths; a cancelled count raises <see cref="OperationCanceledException"/>.</summary>
+    public static long Count(IReadOnlyList<GridPos> squares, GridPos start, CancellationToken cancel = default)
     {
-        var board = new Graph(squares);
+        var board = new Graph(squares, cancel);
         int startIndex = board.IndexOf(start);
         ulong visited = startIndex >= 0 ? 1UL << startIndex : 0;
         bool plain = board.AllSingle && startIndex >= 0;
@@ -47,9 +48,12 @@ public static class PathCounter
         private readonly ulong[] _neighbourMask;
         private readonly ulong _all;
         private readonly ulong _evenSquares;
+        private readonly CancellationToken _cancel;
+        private int _calls;
 
-        public Graph(IReadOnlyList<GridPos> squares)
+        public Graph(IReadOnlyList<GridPos> squares, CancellationToken cancel)
         {
+            _cancel = cancel;
             var weights = new List<int>();
             var positions = new List<GridPos>();
             foreach (var pos in squares)
@@ -87,6 +91,11 @@ public static class PathCounter
         public int[] Weight { get; }
         public bool AllSingle { get; }
 
+        private void CheckCancel()
+        {
+            if ((++_calls & 4095) == 0) _cancel.ThrowIfCancellationRequested();
+        }
+
         public int IndexOf(GridPos pos) => _index.TryGetValue(pos, out int i) ? i : -1;
 
         /// <summary>
@@ -96,6 +105,7 @@ public static class PathCounter
         /// </summary>
         public long CountPlain(int current, int previous, ulong visited, bool checkAll)
         {
+            CheckCancel();
             ulong left = _all & ~visited;
             long total = 0;
             if (CanComplete(current, previous, left, checkAll))
@@ -113,6 +123,7 @@ public static class PathCounter
         /// <summary>Squares weigh by how often the board lists them and the goal may need fewer than all; no pruning.</summary>
         public long CountWeighted(int current, ulong visited, int painted, int length)
         {
+            CheckCancel();
             long total = 0;
             foreach (int next in _neighbours[current])
             {

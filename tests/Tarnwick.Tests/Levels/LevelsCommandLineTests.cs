@@ -163,6 +163,28 @@ public sealed class LevelsCommandLineTests : CleanServices
         Assert.Equal(new[] { "   1  #   *2 ", "   0 (3)  ·  ", "       0   1 " }, lines);
     }
 
+    [Theory]
+    [InlineData("count")]
+    [InlineData("check")]
+    public void A_search_that_outlasts_its_timeout_stops_with_its_own_exit_code(string command)
+    {
+        // An open 8 by 8 board has far too many paths to walk in a second.
+        var path = Write("open.json", TestLevel.Json(TestLevel.Floor(8, 8), "ball 0 0 #F94144 64"));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var (code, _, err) = Run(command, path, "--row", "0", "--column", "0", "--timeout", "1");
+        Assert.Equal(ExitCodes.TimedOut, code);
+        Assert.Equal("error: stopped: the work took longer than --timeout allows", Assert.Single(err));
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30));
+    }
+
+    [Fact]
+    public void Show_refuses_a_board_too_wide_to_draw()
+    {
+        var (code, _, err) = Run("show", Write("wide.json", "{\"dt\":\"f:0x0,f:0x90000\"}"));
+        Assert.Equal(ExitCodes.BadInput, code);
+        Assert.Contains("more than show draws", Assert.Single(err));
+    }
+
     [Fact]
     public void Control_bytes_from_a_file_reach_the_terminal_escaped()
     {
