@@ -14,7 +14,8 @@ public static class AtomicFile
     public static void WriteAllText(string path, string text)
     {
         var full = Path.GetFullPath(path);
-        var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        // The writer's process id in the name tells a later start which leftovers nobody is still writing.
+        var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -33,7 +34,8 @@ public static class AtomicFile
 
     /// <summary>
     /// Removes the temporary files of writes to <paramref name="path"/> that never finished (the
-    /// program was killed mid-write). Younger ones are left: another copy may be writing them now.
+    /// program was killed mid-write): those of a process that is gone, and any without a process
+    /// id older than <paramref name="olderThan"/>. A running copy's file is left to it.
     /// </summary>
     public static void RemoveLeftovers(string path, TimeSpan olderThan)
     {
@@ -42,7 +44,32 @@ public static class AtomicFile
         if (!Directory.Exists(folder)) return;
         var before = DateTime.UtcNow - olderThan;
         foreach (var leftover in Directory.EnumerateFiles(folder, $".{Path.GetFileName(full)}.*.tmp"))
-            if (File.GetLastWriteTimeUtc(leftover) < before) RemoveTemporary(leftover);
+        {
+            bool abandoned = WriterOf(leftover) is { } pid ? !IsRunning(pid) : File.GetLastWriteTimeUtc(leftover) < before;
+            if (abandoned) RemoveTemporary(leftover);
+        }
+    }
+
+    private static int? WriterOf(string temporary)
+    {
+        var name = Path.GetFileNameWithoutExtension(temporary);
+        var tail = name[(name.LastIndexOf('.') + 1)..];
+        int dash = tail.IndexOf('-');
+        return dash > 0 && int.TryParse(tail.AsSpan(0, dash), out int pid) ? pid : null;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static void RemoveTemporary(string path)

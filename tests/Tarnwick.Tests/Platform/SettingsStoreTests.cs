@@ -138,12 +138,13 @@ public sealed class SettingsStoreTests : CleanServices
         File.WriteAllText(path, "{\"Level\":4}");
         var old = _dir.File(".settings.json.0123abcd.tmp");
         var fresh = _dir.File(".settings.json.4567cdef.tmp");
-        File.WriteAllText(old, "{\"Lev");
-        File.WriteAllText(fresh, "{\"Lev");
+        var gone = _dir.File($".settings.json.{int.MaxValue - 7}-89abcdef.tmp");
+        var running = _dir.File($".settings.json.{Environment.ProcessId}-fedcba98.tmp");
+        foreach (var file in new[] { old, fresh, gone, running }) File.WriteAllText(file, "{\"Lev");
         File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
 
         Assert.Equal(4, new SettingsStore(path).GetInt("Level", 0));
-        Assert.Equal([".settings.json.4567cdef.tmp", SettingsStore.FileName], _dir.Names());
+        Assert.Equal(new[] { ".settings.json.4567cdef.tmp", Path.GetFileName(running), SettingsStore.FileName }.Order(StringComparer.Ordinal), _dir.Names());
     }
 
     [Fact]
