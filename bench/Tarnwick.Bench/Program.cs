@@ -16,6 +16,13 @@ if (args.Length > 0 && args[0] == "--quick")
     return;
 }
 
+if (args.Length > 0 && args[0] == "--soak")
+{
+    // Thousands of levels played through in one run: does memory stay where it was?
+    Soak.Run(args.Length > 1 && int.TryParse(args[1], out int levels) ? levels : 2000);
+    return;
+}
+
 // Pick benchmarks by name, e.g. `dotnet run -c Release --project bench/Tarnwick.Bench -- --filter '*PathCount*'`.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 

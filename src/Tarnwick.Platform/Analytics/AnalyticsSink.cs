@@ -17,6 +17,9 @@ public sealed class AnalyticsSink
     public const string GameFinishedKind = "game_finished";
     public const string CustomEventKind = "custom_event";
 
+    /// <summary>Events kept in memory: the latest this many, so a long session does not grow.</summary>
+    public const int MaxKept = 1000;
+
     private readonly List<AnalyticsEvent> _events = new();
     private bool _writeFailed;
 
@@ -28,7 +31,7 @@ public sealed class AnalyticsSink
 
     public string? FilePath { get; }
 
-    /// <summary>Every event sent during this run, oldest first.</summary>
+    /// <summary>The events sent during this run, the latest <see cref="MaxKept"/> of them, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
     public void GameStarted(string level) =>
@@ -47,6 +50,7 @@ public sealed class AnalyticsSink
     {
         var e = new AnalyticsEvent(kind, arguments, DateTimeOffset.UtcNow);
         _events.Add(e);
+        if (_events.Count > MaxKept) _events.RemoveAt(0);
         if (FilePath is not null) Append(FilePath, e);
     }
 

@@ -8,10 +8,13 @@ namespace Tarnwick.Platform.Haptics;
 /// </summary>
 public sealed class HapticsRecorder
 {
+    /// <summary>Pulses kept: the latest this many, so a long session does not grow.</summary>
+    public const int MaxKept = 1000;
+
     private readonly List<HapticType> _pulses = new();
     private bool _toldUnfelt;
 
-    /// <summary>Every pulse requested during this run, oldest first.</summary>
+    /// <summary>The pulses requested during this run, the latest <see cref="MaxKept"/> of them, oldest first.</summary>
     public IReadOnlyList<HapticType> Pulses => _pulses;
 
     /// <summary>What the pulses are felt on, if anything; the window sets it.</summary>
@@ -21,6 +24,7 @@ public sealed class HapticsRecorder
     public void Pulse(HapticType type)
     {
         _pulses.Add(type);
+        if (_pulses.Count > MaxKept) _pulses.RemoveAt(0);
         if (Device is { IsPresent: true } device)
         {
             device.Rumble(type);
