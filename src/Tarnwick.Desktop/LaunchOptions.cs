@@ -15,6 +15,7 @@ public sealed class LaunchOptions
     public string? InputFile { get; set; }
     public string? ScreenshotFile { get; set; }
     public bool Help { get; set; }
+    public bool Verbose { get; set; }
 
     public bool DumpsToStandardOutput => DumpState == "-";
 }

@@ -33,6 +33,7 @@ public static class Program
         }
 
         Log.ToConsole = true;
+        Log.TracesToConsole = options.Verbose;
         try
         {
             if (!SetUpServices(options, out error))

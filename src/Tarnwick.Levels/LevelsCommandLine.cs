@@ -11,6 +11,8 @@ public static class LevelsCommandLine
     {
         Log.ToConsole = false;
         var root = new RootCommand("Tarnwick level tools: make, inspect, search and prove levels.");
+        var verbose = new Option<bool>("--verbose") { Description = "print where a fault happened (its stack trace)", Recursive = true };
+        root.Options.Add(verbose);
         var io = new CommandOutput(output, error);
         root.Subcommands.Add(GenerateCommand.Create(io));
         root.Subcommands.Add(CheckCommand.Create(io));
@@ -44,6 +46,14 @@ public static class LevelsCommandLine
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine("error: " + PrintableText.Escape(e.Message));
+            return ExitCodes.BadInput;
+        }
+        // A fault of ours, met on this input: one line, the trace only when asked for.
+        catch (Exception e)
+        {
+            error.WriteLine(parsed.GetValue(verbose)
+                ? "error: " + PrintableText.Escape(e.ToString())
+                : $"error: {e.GetType().Name}: {PrintableText.Escape(e.Message)} (--verbose shows where)");
             return ExitCodes.BadInput;
         }
     }

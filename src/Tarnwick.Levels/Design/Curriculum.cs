@@ -105,9 +105,14 @@ internal static class Curriculum
         return LevelDesigner.Record("step-back", [walk], [(walk.Count, [])], "lake");
     }
 
-    private static LevelDataJson ReadStarter(string packDir, string id) =>
-        JsonRecords.Read<LevelDataJson>(TextFile.Read(Path.Combine(packDir, "Levels", id + ".json")))
-        ?? throw new InvalidOperationException($"starter level {id} is not a level");
+    /// <summary>A starter level the pack must hold; one that cannot be read or built is bad input, in one line.</summary>
+    private static LevelDataJson ReadStarter(string packDir, string id)
+    {
+        var path = Path.Combine(packDir, "Levels", id + ".json");
+        var level = LevelFile.Read(path);
+        if (LevelReading.Problem(level) is { } problem) throw new BadInputException($"{path}: starter level {id} cannot be built: {problem}");
+        return level;
+    }
 
     private static Difficulty? Rate(LevelDataJson level)
     {

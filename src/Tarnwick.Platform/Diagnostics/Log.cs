@@ -21,6 +21,9 @@ public static class Log
     /// <summary>Write lines to standard output; tests turn it off.</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>Print a fault's stack trace on the terminal; without it the terminal gets its first line and the log file the whole.</summary>
+    public static bool TracesToConsole { get; set; } = true;
+
     /// <summary>The latest lines, oldest first; older ones are dropped past a few thousand.</summary>
     public static IReadOnlyList<LogLine> Lines => Kept;
 
@@ -79,10 +82,13 @@ public static class Log
             Kept.Add(line);
             if (Kept.Count > MaxKept) Kept.RemoveRange(0, Kept.Count - MaxKept);
         }
-        if (ToConsole) WriteToConsole(level, text);
+        if (ToConsole) WriteToConsole(level, level == LogLevel.Exception && !TracesToConsole ? FirstLine(text) : text);
         if (_file is not null) WriteToFile(level == LogLevel.Info ? text : $"{level}: {text}");
         LineWritten?.Invoke(line);
     }
+
+    private static string FirstLine(string text) =>
+        text.IndexOf('\n') is var end and >= 0 ? text[..end] + " (--verbose shows where)" : text;
 
     // A closed standard output (the game piped into `head`) ends the echo, not the game.
     private static void WriteToConsole(LogLevel level, string text)

@@ -185,6 +185,22 @@ public sealed class LevelsCommandLineTests : CleanServices
         Assert.Contains("more than show draws", Assert.Single(err));
     }
 
+    [Theory]
+    [InlineData("{\"dt\":\"f:0x0,q:zz\"}")]
+    [InlineData("{\"dt\":\"f:0x0\",\"itm\":null}")]
+    [InlineData("not json")]
+    public void Design_refuses_a_starter_level_it_cannot_build_in_one_line(string starter)
+    {
+        var levels = Path.Combine(_dir.Path, "pack", "Levels");
+        Directory.CreateDirectory(levels);
+        foreach (var file in Directory.GetFiles(Path.Combine(Tarnwick.Game.GameScene.PackedResourcesRoot, "Levels")))
+            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(levels, "first-steps.json"), starter);
+        var (code, _, err) = Run("design", "--out", Path.Combine(_dir.Path, "pack"), "--count", "20");
+        Assert.Equal(ExitCodes.BadInput, code);
+        Assert.Contains("first-steps", Assert.Single(err));
+    }
+
     [Fact]
     public void Control_bytes_from_a_file_reach_the_terminal_escaped()
     {

@@ -72,6 +72,32 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Without_verbose_a_fault_reaches_the_terminal_as_one_line_and_the_file_whole()
+    {
+        var file = _dir.File("tarnwick.log");
+        Log.OpenFile(file);
+        var errors = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            Log.ToConsole = true;
+            Log.TracesToConsole = false;
+            try { throw new InvalidOperationException("the board broke"); }
+            catch (InvalidOperationException e) { Log.Exception(e); }
+        }
+        finally
+        {
+            Console.SetError(saved);
+            Log.ToConsole = false;
+            Log.TracesToConsole = true;
+            Log.CloseFile();
+        }
+        Assert.Equal("InvalidOperationException: the board broke (--verbose shows where)", errors.ToString().Trim());
+        Assert.Contains("   at ", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void A_full_disk_ends_the_log_file_and_not_the_game()
     {
         if (!File.Exists("/dev/full")) return;
