@@ -14,6 +14,7 @@ public static class AtomicFile
     public static void WriteAllText(string path, string text)
     {
         var full = Path.GetFullPath(path);
+        if (File.Exists(full) && !FileKind.IsRegular(full)) throw new IOException($"{full} is not a plain file, and is not replaced");
         // The writer's process id in the name tells a later start which leftovers nobody is still writing.
         var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
         try

@@ -14,6 +14,7 @@ public static class TextFile
     /// </summary>
     public static string Read(string path, int maxBytes = MaxBytes)
     {
+        if (File.Exists(path) && !FileKind.IsRegular(path)) throw new IOException($"{Path.GetFileName(path)} is not a plain file");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         if (stream.CanSeek && stream.Length > maxBytes) throw TooBig(path, maxBytes);
         using var bounded = new MemoryStream();

@@ -22,6 +22,9 @@ public sealed class SettingsStore
     private bool _loaded;
     // The file was there but could not be read: it is left alone for the whole run.
     private bool _leaveFileAlone;
+    private bool _toldWriteFailed;
+    // Keys changed in memory whose writes have not reached the file yet, and whether each may only grow there.
+    private readonly Dictionary<string, bool> _unsaved = new(StringComparer.Ordinal);
 
     /// <summary>A store kept in memory only; nothing reaches the disk.</summary>
     public SettingsStore() => _loaded = true;
@@ -60,13 +63,18 @@ public sealed class SettingsStore
         EnsureLoaded();
         _values[key] = value;
         if (FilePath is null || _leaveFileAlone) return;
+        _unsaved[key] = keepLarger;
         if (!TryReadFile(FilePath, out var onDisk, out _))
         {
             Log.Warning($"[settings] {FilePath}: could not be read before writing \"{key}\"; not written");
             return;
         }
-        onDisk[key] = keepLarger && onDisk.TryGetValue(key, out int stored) ? Math.Max(stored, value) : value;
-        Save(FilePath, onDisk);
+        foreach (var (changed, onlyGrows) in _unsaved)
+            onDisk[changed] = onlyGrows && onDisk.TryGetValue(changed, out int stored) ? Math.Max(stored, _values[changed]) : _values[changed];
+        bool saved = Save(FilePath, onDisk, quiet: _toldWriteFailed);
+        if (saved) _unsaved.Clear();
+        // A folder that refuses writes is said once; every later change tries again, with what is still unsaved.
+        _toldWriteFailed = !saved;
     }
 
     private void EnsureLoaded()
@@ -84,7 +92,7 @@ public sealed class SettingsStore
         foreach (var (key, value) in values) _values[key] = value;
         if (problem is null) return;
         // What did read goes back in place of the file kept aside, so it is there at the next start.
-        if (KeepAside(path, problem) && _values.Count > 0) Save(path, _values);
+        if (KeepAside(path, problem) && _values.Count > 0) Save(path, _values, quiet: false);
     }
 
     /// <summary>
@@ -150,17 +158,19 @@ public sealed class SettingsStore
         }
     }
 
-    private static void Save(string path, SortedDictionary<string, int> values)
+    private static bool Save(string path, SortedDictionary<string, int> values, bool quiet)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             AtomicFile.WriteAllText(path, JsonSerializer.Serialize(values));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The value stays in memory for this run; the old file is untouched.
-            Log.Warning($"[settings] {path}: could not write: {e.Message}");
+            if (!quiet) Log.Warning($"[settings] {path}: could not write: {e.Message}; the game plays on and tries again at the next change");
+            return false;
         }
     }
 }

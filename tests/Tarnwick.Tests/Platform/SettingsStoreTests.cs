@@ -148,6 +148,23 @@ public sealed class SettingsStoreTests : CleanServices
     }
 
     [Fact]
+    public void A_folder_that_refuses_writes_is_said_once_and_the_next_change_saves_all_that_waited()
+    {
+        var path = _dir.File(SettingsStore.FileName);
+        // A folder where the settings file should be: every write fails until it goes.
+        Directory.CreateDirectory(path);
+        var store = new SettingsStore(path);
+        store.SetInt("Level", 1);
+        store.SetInt("Level", 2);
+        store.SetInt("SoundDisabled", 1);
+        Assert.Single(Log.Lines, l => l.Text.Contains("could not write"));
+        Directory.Delete(path);
+        store.SetInt("Level", 3);
+        var reread = new SettingsStore(path);
+        Assert.Equal((3, 1), (reread.GetInt("Level", 0), reread.GetInt("SoundDisabled", 0)));
+    }
+
+    [Fact]
     public void A_memory_store_writes_nothing()
     {
         var store = new SettingsStore();

@@ -20,6 +20,22 @@ public class TextFileTests
     }
 
     [Fact]
+    public void A_named_pipe_is_neither_read_nor_replaced()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        var pipe = folder.File("level.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+        Assert.False(FileKind.IsRegular(pipe));
+        Assert.Contains("not a plain file", Assert.Throws<IOException>(() => TextFile.Read(pipe)).Message);
+        Assert.Throws<IOException>(() => AtomicFile.WriteAllText(pipe, "{}"));
+        Assert.False(FileKind.IsRegular(pipe));
+        Assert.Equal(["level.json"], folder.Names());
+        File.WriteAllText(folder.File("plain.json"), "{}");
+        Assert.True(FileKind.IsRegular(folder.File("plain.json")));
+    }
+
+    [Fact]
     public void A_device_that_never_ends_is_refused_after_the_bound()
     {
         if (!File.Exists("/dev/zero")) return;
