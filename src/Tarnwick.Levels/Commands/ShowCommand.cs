@@ -18,23 +18,25 @@ internal static class ShowCommand
     public static Command Create(CommandOutput io)
     {
         var file = CommandParts.LevelFileArgument();
-        var command = new Command("show", "Draw the level in the terminal, top row first.") { file };
+        var timeout = CommandParts.TimeoutOption();
+        var command = new Command("show", "Draw the level in the terminal, top row first.") { file, timeout };
         command.SetAction(parsed =>
         {
             string path = parsed.GetValue(file)!;
+            var deadline = CommandParts.Deadline(parsed.GetValue(timeout));
             var level = LevelFile.Read(path);
             var model = CommandParts.Model(path, level);
             if (Span(level, model) is var (rows, columns) && (rows > MaxSpan || columns > MaxSpan))
                 throw new BadInputException($"{path}: the board spans {rows} rows and {columns} columns, more than show draws ({MaxSpan})");
             bool colour = io.IsTerminal && Environment.GetEnvironmentVariable("NO_COLOR") is null;
-            io.Out.Write(Draw(level, model, colour));
+            io.Out.Write(Draw(level, model, colour, deadline));
             return ExitCodes.Success;
         });
         return command;
     }
 
     /// <summary>The picture as text; without colour, floor is "·", walls "#", balls "(n)" and pickups their operation.</summary>
-    internal static string Draw(LevelDataJson level, LevelModel model, bool colour)
+    internal static string Draw(LevelDataJson level, LevelModel model, bool colour, CancellationToken deadline = default)
     {
         var ballColours = LevelReading.Items(level).Where(i => i.type == "ball").Select(i => ColorUtils.HexToColor(i.color)).ToList();
         var walls = Walls(level);
@@ -46,6 +48,7 @@ internal static class ShowCommand
 
         for (int row = top; row >= bottom; row--)
         {
+            deadline.ThrowIfCancellationRequested();
             picture.Append($"{row,4} ");
             for (int column = left; column <= right; column++)
             {
