@@ -6,7 +6,6 @@ using Tarnwick.Game;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
-using Tarnwick.Platform.Json;
 using Tarnwick.Platform.Scene;
 using Tarnwick.UI;
 
@@ -37,8 +36,7 @@ public static class Soak
             var id = LevelGenerator.Instance!.LevelId!;
             if (!solutions.TryGetValue(id, out var steps))
             {
-                var record = JsonRecords.Read<LevelDataJson>(CResources.Load<Tarnwick.Platform.Resources.TextAsset>("Levels/" + id)!.Text)!;
-                steps = solutions[id] = LevelSolver.Solve(record).Steps;
+                steps = solutions[id] = LevelSolver.Solve(LevelRecords.Load(id, out _)!).Steps;
             }
             foreach (var step in steps)
             {

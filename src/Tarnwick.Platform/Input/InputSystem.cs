@@ -118,7 +118,8 @@ public sealed class InputSystem
     {
         var keyboard = KeyboardDirection(HeldKeys);
         var finger = FingerDirection();
-        var gamepad = GamepadDirection(_devices.Gamepad);
+        var dpad = DpadDirection(_devices.Gamepad);
+        var gamepad = GamepadDirection(_devices.Gamepad, dpad);
         var script = ClampLength(ScriptedDirection);
 
         // Later checks win a tie, so a script overrides a player in the same frame.
@@ -138,7 +139,7 @@ public sealed class InputSystem
         };
         if (CapturedBy is not null) direction = Vector2.Zero;
         bool digital = Controller.ActiveDevice == InputDevice.Keyboard
-            || (Controller.ActiveDevice == InputDevice.Gamepad && DpadDirection(_devices.Gamepad) != Vector2.Zero);
+            || (Controller.ActiveDevice == InputDevice.Gamepad && dpad != Vector2.Zero);
         Controller.Set(direction, digital, _scene.Clock.Time);
     }
 
@@ -163,10 +164,9 @@ public sealed class InputSystem
         return WithDeadZone(new Vector2(drag.X, -drag.Y) / StickRadiusPixels);
     }
 
-    private static Vector2 GamepadDirection(GamepadState pad)
+    private static Vector2 GamepadDirection(GamepadState pad, Vector2 dpad)
     {
         if (!pad.IsConnected) return Vector2.Zero;
-        var dpad = DpadDirection(pad);
         return dpad != Vector2.Zero ? ClampLength(dpad) : WithDeadZone(pad.Stick);
     }
 

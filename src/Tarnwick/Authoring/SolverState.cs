@@ -84,7 +84,7 @@ public sealed class SolverState
         if (at >= 0) return _neighbourMask[at];
         ulong mask = 0;
         foreach (var d in BoardState.Directions)
-            if (_board.IndexOf(PositionOf(ball).Step(d)) is var i and >= 0) mask |= 1UL << i;
+            if (_board.Beside(ball, d) is var i and >= 0) mask |= 1UL << i;
         return mask;
     }
 

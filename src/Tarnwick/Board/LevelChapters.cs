@@ -1,6 +1,3 @@
-using Tarnwick.Platform.Json;
-using Tarnwick.Platform.Resources;
-
 namespace Tarnwick.Board;
 
 /// <summary>The levels of an index grouped into chapters by their art, in the order the themes first come.</summary>
@@ -26,9 +23,5 @@ public static class LevelChapters
     }
 
     private static string ThemeOf(string id) =>
-        CResources.Load<TextAsset>("Levels/" + id) is { } text
-        && JsonRecords.TryRead<LevelDataJson>(text.Text, out var record, out _)
-        && !string.IsNullOrWhiteSpace(record?.a)
-            ? record.a
-            : NoTheme;
+        LevelRecords.Load(id, out _)?.a is { } art && !string.IsNullOrWhiteSpace(art) ? art : NoTheme;
 }

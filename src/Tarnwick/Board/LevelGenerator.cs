@@ -78,22 +78,14 @@ public sealed partial class LevelGenerator : Component
     /// A level that cannot be built leaves the board as it was.</summary>
     public bool LoadAndRestore(string id)
     {
-        var text = LevelName.IsValid(id) ? CResources.Load<TextAsset>("Levels/" + id) : null;
-        string? problem = null;
-        LevelDataJson? record = null;
-        if (!LevelName.IsValid(id)) problem = "not a level name (letters, digits, '-', '_' and '.' inside)";
-        else if (text is null) problem = "no such level";
-        else if (!JsonRecords.TryRead(text.Text, out record, out var reason)) problem = reason;
-        else if (record is null) problem = "the level is empty";
-        else problem = LevelReading.Problem(record);
-        if (problem is not null)
+        if (LevelRecords.Load(id, out var problem) is not { } record)
         {
             Log.Error($"[gen] Error Load/Restore: {id}: {problem}");
             return false;
         }
         Log.Info("[gen] Load/Restore: " + id + " ? " + "True");
         LevelId = id;
-        Restore(record!);
+        Restore(record);
         return true;
     }
 

@@ -110,7 +110,6 @@ public class GameMechanic : Item
     internal GridPos Position => new(Row, Column);
     internal bool IsBusy => _busy;
     internal IReadOnlyList<GameObject> Blocks => (IReadOnlyList<GameObject>?)_stack?.Blocks ?? Array.Empty<GameObject>();
-    internal List<GameObject> _blocks => _stack!.Blocks;
     internal IReadOnlyList<Cell> PathCells => _path;
 
     /// <summary>This ball's number in the level's rules (the order balls joined), or -1 before its first frame.</summary>
@@ -285,10 +284,6 @@ public class GameMechanic : Item
         else _stack.RemoveFromTop(-change);
         UpdateCanvasObject(_stack.Count - 1);
     }
-
-    /// <summary>When a block at that stack level leaves and how long it travels: every block arrives at <paramref name="total"/>.</summary>
-    internal static (float Delay, float Duration) StackTiming(int blockCount, int level, float total) =>
-        BlockStack.Timing(blockCount, level, total);
 
     private void OnUpdateMove()
     {

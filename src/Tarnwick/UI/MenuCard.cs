@@ -1,7 +1,6 @@
+using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Game;
-using Tarnwick.Platform.Json;
-using Tarnwick.Platform.Resources;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
 
@@ -39,7 +38,7 @@ public class MenuCard : Component
         Text.Text = text;
         GameObject.SetActive(true);
         Scene.Tweens.KillTarget(this);
-        Scene.Tweens.Value(0f, 1f, seconds, _ => { }).SetTarget(this).OnComplete(Hide);
+        Scene.Tweens.Sequence().AppendInterval(seconds).AppendCallback(Hide).SetTarget(this);
     }
 
     protected override void OnDestroy()
@@ -69,12 +68,7 @@ public class MenuCard : Component
         _firstLevelWithBalls = -1;
         for (int i = 0; i < index.Count; i++)
         {
-            if (CResources.Load<TextAsset>("Levels/" + index[i]) is not { } text
-                || !JsonRecords.TryRead<LevelDataJson>(text.Text, out var record, out _) || record is null
-                || LevelReading.Problem(record) is not null) continue;
-            int balls = LevelReading.Tokens(record).Count(t => t.Kind == "b")
-                + LevelReading.Items(record).Count(item => item.type == "ball");
-            if (balls < 2) continue;
+            if (LevelRecords.Load(index[i], out _) is not { } record || LevelModel.From(record).Balls.Count < 2) continue;
             _firstLevelWithBalls = i;
             break;
         }

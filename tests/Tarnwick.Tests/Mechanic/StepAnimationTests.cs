@@ -19,7 +19,7 @@ public class StepAnimationTests
     [InlineData(7, 5, 0.1f, 0.05f, 0.05f)]
     public void Higher_blocks_leave_later_and_all_arrive_together(int blocks, int level, float total, float delay, float duration)
     {
-        var (d, t) = GameMechanic.StackTiming(blocks, level, total);
+        var (d, t) = BlockStack.Timing(blocks, level, total);
         Assert.Equal(delay, d, 4);
         Assert.Equal(duration, t, 4);
     }

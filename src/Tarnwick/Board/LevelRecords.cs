@@ -1,0 +1,20 @@
+using Tarnwick.Platform.Json;
+using Tarnwick.Platform.Resources;
+
+namespace Tarnwick.Board;
+
+/// <summary>The level records of the resources (the packed levels or a pack), read and checked as the game builds them.</summary>
+public static class LevelRecords
+{
+    /// <summary>The record named <paramref name="id"/>, or none with the reason it cannot be built.</summary>
+    public static LevelDataJson? Load(string id, out string? problem)
+    {
+        LevelDataJson? record = null;
+        if (!LevelName.IsValid(id)) problem = "not a level name (letters, digits, '-', '_' and '.' inside)";
+        else if (CResources.Load<TextAsset>("Levels/" + id) is not { } text) problem = "no such level";
+        else if (!JsonRecords.TryRead(text.Text, out record, out var reason)) problem = reason;
+        else if (record is null) problem = "the level is empty";
+        else problem = LevelReading.Problem(record);
+        return problem is null ? record : null;
+    }
+}
