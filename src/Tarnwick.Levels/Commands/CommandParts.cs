@@ -56,22 +56,27 @@ internal static class CommandParts
         if (!isFloor) throw new BadInputException($"{path}: the start ({row},{column}) is not a floor square");
     }
 
-    /// <summary>The solver's model of a level; a malformed layout or ball count is bad input.</summary>
+    /// <summary>The solver's model of a level; a malformed layout or ball count, or a level past the solver's limits, is bad input.</summary>
     public static LevelModel Model(string path, LevelDataJson level)
     {
-        try
-        {
-            var model = LevelModel.From(level);
-            if (model.Squares.Count > SolverState.MaxSquares)
-                throw new BadInputException($"{path}: {model.Squares.Count} floor squares, the solver holds {SolverState.MaxSquares}");
-            if (model.Balls.Count > SolverState.MaxBalls)
-                throw new BadInputException($"{path}: {model.Balls.Count} balls, the solver holds {SolverState.MaxBalls}");
-            return model;
-        }
-        catch (FormatException e)
-        {
-            throw new BadInputException($"{path}: not a level: {e.Message}");
-        }
+        var model = ReadModel(path, level);
+        RequireSolverHolds(path, model);
+        return model;
+    }
+
+    /// <summary>The solver's model of a level, whatever its size; a malformed layout or ball count is bad input.</summary>
+    public static LevelModel ReadModel(string path, LevelDataJson level)
+    {
+        try { return LevelModel.From(level); }
+        catch (FormatException e) { throw new BadInputException($"{path}: not a level: {e.Message}"); }
+    }
+
+    public static void RequireSolverHolds(string path, LevelModel model)
+    {
+        if (model.Squares.Count > SolverState.MaxSquares)
+            throw new BadInputException($"{path}: {model.Squares.Count} floor squares, the solver holds at most {SolverState.MaxSquares}");
+        if (model.Balls.Count > SolverState.MaxBalls)
+            throw new BadInputException($"{path}: {model.Balls.Count} balls, the solver holds at most {SolverState.MaxBalls}");
     }
 
     /// <summary>Runs the operation with every log line it writes copied to the answer.</summary>

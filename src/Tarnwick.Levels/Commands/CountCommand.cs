@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Numerics;
 
 namespace Tarnwick.Levels.Commands;
 
@@ -18,11 +19,11 @@ internal static class CountCommand
             var deadline = CommandParts.Deadline(parsed.GetValue(timeout));
             var board = CommandParts.Build(path, LevelFile.Read(path));
             CommandParts.RequireFloor(path, board, parsed.GetValue(row), parsed.GetValue(column));
-            long count;
+            BigInteger count;
             try { count = board.Generator.CountPaths(parsed.GetValue(row), parsed.GetValue(column), deadline); }
             catch (ArgumentException e) { throw new BadInputException($"{path}: {e.Message}"); }
             io.Out.WriteLine(count);
-            return count > 0 ? ExitCodes.Success : ExitCodes.Negative;
+            return count > BigInteger.Zero ? ExitCodes.Success : ExitCodes.Negative;
         });
         return command;
     }

@@ -10,9 +10,12 @@ internal static class GenerateCommand
 {
     private static readonly string[] BallColors = ["#F94144", "#577590", "#43AA8B", "#F8961E", "#9B5DE5", "#00BBF9"];
 
+    /// <summary>A board of 100 by 100 squares is as large as the game draws smoothly.</summary>
+    private const int MaxSize = 100;
+
     public static Command Create(CommandOutput io)
     {
-        var size = new Option<int>("--size") { Description = "walks stay strictly between -N and N (2 or more)", Required = true };
+        var size = new Option<int>("--size") { Description = "about N by N squares, the walks strictly between -N and N (2 to " + MaxSize + ")", Required = true };
         var balls = new Option<int>("--balls") { Description = "number of balls, one random walk each (1 or more)", Required = true };
         var seed = new Option<int?>("--seed") { Description = "seed of the random draws: the same seed writes the same file" };
         var output = new Option<string>("--out") { Description = "level file to write (replaced whole)", Required = true };
@@ -24,6 +27,7 @@ internal static class GenerateCommand
         {
             int n = parsed.GetValue(size), k = parsed.GetValue(balls);
             if (n < 2) throw new BadInputException($"--size {n}: a maze needs a size of at least 2");
+            if (n > MaxSize) throw new BadInputException($"--size {n}: at most {MaxSize}");
             if (k < 1) throw new BadInputException($"--balls {k}: a maze needs at least one ball");
             string path = parsed.GetValue(output)!;
             if (string.IsNullOrWhiteSpace(path)) throw new BadInputException("--out: an empty path names no file");

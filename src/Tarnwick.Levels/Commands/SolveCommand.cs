@@ -11,15 +11,18 @@ internal static class SolveCommand
         var file = CommandParts.LevelFileArgument();
         var script = new Option<string?>("--script") { Description = "write a scripted input that plays the solution in the game (--input)" };
         var nodes = new Option<long>("--nodes") { Description = "node limit of the search", DefaultValueFactory = _ => LevelSolver.DefaultNodeLimit };
+        var timeout = CommandParts.TimeoutOption();
         var command = new Command("solve", "Search the level under the full rules for a winning sequence of steps; exit 1 unless one is found.")
         {
-            file, script, nodes,
+            file, script, nodes, timeout,
         };
         command.SetAction(parsed =>
         {
             string path = parsed.GetValue(file)!;
+            var deadline = CommandParts.Deadline(parsed.GetValue(timeout));
             var model = CommandParts.Model(path, LevelFile.Read(path));
-            var result = LevelSolver.Solve(new SolverState(model), parsed.GetValue(nodes));
+            var result = LevelSolver.Solve(new SolverState(model), new SolveOptions(parsed.GetValue(nodes), Cancel: deadline));
+            deadline.ThrowIfCancellationRequested();
             io.Out.WriteLine($"{result.Outcome.ToString().ToLowerInvariant()} after {result.Nodes} nodes");
             if (!result.IsSolvable) return ExitCodes.Negative;
 

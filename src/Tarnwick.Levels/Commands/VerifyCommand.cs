@@ -69,9 +69,11 @@ internal static class VerifyCommand
         try
         {
             level = LevelFile.Read(path);
-            model = CommandParts.Model(path, level);
+            model = CommandParts.ReadModel(path, level);
         }
         catch (BadInputException e) { return new LevelReport(id, 0, 0, 0, null, 0, null, e.Message); }
+        // A level the solver cannot take is not a failed level but a question verify cannot answer.
+        CommandParts.RequireSolverHolds(path, model);
         if (LevelReading.Problem(level) is { } problem) return new LevelReport(id, 0, 0, 0, null, 0, null, "the game cannot build it: " + problem);
 
         var result = LevelSolver.Solve(new SolverState(model), new SolveOptions(nodeLimit, Cancel: deadline));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
 
@@ -21,6 +20,8 @@ public sealed class LevelSolver
 {
     public const long DefaultNodeLimit = 2_000_000;
 
+    private const long FirstAttemptNodes = 5000;
+
     /// <summary>Beyond this many steps on the search's stack a branch is left unexplored (and the answer becomes unknown).</summary>
     private const int MaxDepth = 4000;
 
@@ -28,13 +29,17 @@ public sealed class LevelSolver
     private readonly BoardState _board;
     private readonly HashSet<(ulong, ulong)> _seen = new();
     private readonly List<SolverStep> _steps = new();
-    private readonly ulong _helpfulPickups;
-    private readonly ulong _pickups;
-    private readonly ulong _evenSquares;
+    private readonly bool[] _isHelpful;
+    private readonly bool[] _isPickup;
+    private readonly bool[] _isEven;
+    private readonly UnpaintedPieces _pieces;
+    private readonly CutSquares _cuts;
     private bool _forwardCutsAreExact;
     private CancellationToken _cancel;
     private bool _cancelled;
     private long _nodeLimit;
+    private long _limit;
+    private int _attempt;
     private bool _forwardOnly;
     private bool _incomplete;
 
@@ -42,13 +47,19 @@ public sealed class LevelSolver
     {
         _state = state;
         _board = state.Board;
-        for (int i = 0; i < _board.SquareCount; i++)
+        int n = _board.SquareCount;
+        _isHelpful = new bool[n];
+        _isPickup = new bool[n];
+        _isEven = new bool[n];
+        _pieces = new UnpaintedPieces(n);
+        _cuts = new CutSquares(n);
+        for (int i = 0; i < n; i++)
         {
             var pos = _board.Squares[i];
-            if (((pos.Row + pos.Column) & 1) == 0) _evenSquares |= 1UL << i;
+            _isEven[i] = ((pos.Row + pos.Column) & 1) == 0;
             if (_board.PickupAt(i) is not { } op) continue;
-            _pickups |= 1UL << i;
-            if (CanBeatAPlainSquare(op)) _helpfulPickups |= 1UL << i;
+            _isPickup[i] = true;
+            _isHelpful[i] = CanBeatAPlainSquare(op);
         }
         _forwardCutsAreExact = !HasLossyStepBack(_board) && CountsStaySmall(_board);
     }
@@ -77,22 +88,45 @@ public sealed class LevelSolver
         _nodeLimit = nodeLimit;
         if (_cancel.IsCancellationRequested) return SolveOutcome.Unknown;
         _forwardOnly = true;
-        _seen.Add(_state.Key(pathOrder: false));
-        if (Search(firstBall, 0)) return SolveOutcome.Solvable;
+        if (SearchWithRestarts(firstBall)) return SolveOutcome.Solvable;
         if (Nodes > _nodeLimit || _cancelled) return SolveOutcome.Unknown;
         if (_forwardCutsAreExact) return _incomplete ? SolveOutcome.Unknown : SolveOutcome.Unsolvable;
 
         _forwardOnly = false;
         _incomplete = false;
+        _attempt = 0;
+        _limit = _nodeLimit;
         _seen.Clear();
         _seen.Add(_state.Key(pathOrder: true));
         if (Search(firstBall, 0)) return SolveOutcome.Solvable;
         return Nodes > _nodeLimit || _incomplete || _cancelled ? SolveOutcome.Unknown : SolveOutcome.Unsolvable;
     }
 
+    /// <summary>
+    /// A depth-first search that took a wrong turn early can spend its whole budget below it, so
+    /// the forward search runs in attempts of doubling size, each breaking ties between equally
+    /// good squares differently; the last one has all the nodes left. An attempt that ends within
+    /// its share searched everything, so its answer stands.
+    /// </summary>
+    private bool SearchWithRestarts(int firstBall)
+    {
+        for (long share = FirstAttemptNodes; ; share *= 2)
+        {
+            long left = _nodeLimit - Nodes;
+            bool last = share * 2 >= left;
+            _limit = last ? _nodeLimit : Nodes + share;
+            _incomplete = false;
+            _seen.Clear();
+            _seen.Add(_state.Key(pathOrder: false));
+            if (Search(firstBall, 0)) return true;
+            if (_cancelled || last || Nodes <= _limit) return false;
+            _attempt++;
+        }
+    }
+
     private bool Search(int lastBall, int depth)
     {
-        if (++Nodes > _nodeLimit || _cancelled) return false;
+        if (++Nodes > _limit || _cancelled) return false;
         if ((Nodes & 1023) == 0 && _cancel.IsCancellationRequested)
         {
             _cancelled = true;
@@ -115,9 +149,10 @@ public sealed class LevelSolver
             {
                 var kind = _state.Decide(ball, directions[d]);
                 if (kind == StepKind.Refused || (kind == StepKind.Back && _forwardOnly)) continue;
+                int target = _state.Board.Beside(ball, directions[d]);
                 int order = kind == StepKind.Forward
-                    ? k * 8 + _state.FreeNeighbours(_state.Board.Beside(ball, directions[d]))
-                    : 1000 + k;
+                    ? (k * 8 + _state.FreeNeighbours(target)) * 64 + TieBreak(target)
+                    : 64_000 + k;
                 moves[count++] = (ball, d, order, kind);
             }
         }
@@ -138,9 +173,19 @@ public sealed class LevelSolver
                 _steps.RemoveAt(_steps.Count - 1);
             }
             _state.Undo(applied);
-            if (Nodes > _nodeLimit || _cancelled) return false;
+            if (Nodes > _limit || _cancelled) return false;
         }
         return false;
+    }
+
+    /// <summary>The first attempt takes squares in the board's order; later ones shuffle equal ones.</summary>
+    private int TieBreak(int square)
+    {
+        if (_attempt == 0) return 0;
+        uint x = (uint)(square * 0x9E3779B1) ^ (uint)(_attempt * 0x85EBCA77);
+        x ^= x >> 15;
+        x *= 0x2C1B3C6D;
+        return (int)(x >> 26);
     }
 
     /// <summary>
@@ -151,106 +196,97 @@ public sealed class LevelSolver
     /// </summary>
     private bool CanFinishGoingForward()
     {
-        ulong unowned = _state.Unowned;
+        int unowned = _state.UnownedCount;
         if (unowned == 0) return false;
 
-        Span<ulong> reach = stackalloc ulong[_state.BallCount];
         int active = 0;
         long carried = 0;
-        for (int b = 0; b < reach.Length; b++)
+        for (int b = 0; b < _state.BallCount; b++)
         {
             if (_state.MovesOf(b) <= 0) continue;
-            reach[b] = _state.NeighbourMaskOfBall(b) & unowned;
             carried += _state.MovesOf(b);
             active++;
         }
         if (active == 0) return false;
-        if ((unowned & _helpfulPickups) == 0 && carried < BitOperations.PopCount(unowned)) return false;
 
-        Span<ulong> pieces = stackalloc ulong[64];
-        int pieceCount = 0;
-        for (ulong rest = unowned; rest != 0; )
-        {
-            ulong piece = Flood(rest & (0UL - rest), unowned);
-            pieces[pieceCount++] = piece;
-            rest &= ~piece;
-        }
+        int pieceCount = _pieces.Find(_state, _isEven, _isPickup, _isHelpful, stopAfter: active);
         if (pieceCount > active) return false;
+        if (_pieces.HelpfulTotal == 0 && carried < unowned) return false;
 
-        Span<int> taker = stackalloc int[64];
+        // Which pieces each carrying ball can step into; a ball touches at most four.
+        Span<int> reach = stackalloc int[4 * _state.BallCount];
+        reach.Fill(-1);
+        for (int b = 0; b < _state.BallCount; b++)
+        {
+            if (_state.MovesOf(b) <= 0) continue;
+            for (int d = 0; d < 4; d++)
+                if (_board.Beside(b, BoardState.Directions[d]) is var next and >= 0 && _state.IsUnowned(next))
+                    reach[b * 4 + d] = _pieces.PieceOf(next);
+        }
+
         for (int p = 0; p < pieceCount; p++)
         {
             int onlyBall = -1, balls = 0;
-            for (int b = 0; b < reach.Length; b++)
-                if ((reach[b] & pieces[p]) != 0) { onlyBall = b; balls++; }
+            for (int b = 0; b < _state.BallCount; b++)
+                if (Reaches(reach, b, p)) { onlyBall = b; balls++; }
             if (balls == 0) return false;
-            if (balls == 1 && !CanWalkAlone(onlyBall, pieces[p], pieceCount == 1 && active == 1)) return false;
+            if (balls == 1 && !CanWalkAlone(onlyBall, p, pieceCount == 1 && active == 1)) return false;
         }
-        return EveryPieceGetsABall(pieces[..pieceCount], reach, taker);
+        Span<int> pieceOfBall = stackalloc int[_state.BallCount];
+        return EveryPieceGetsABall(pieceCount, reach, pieceOfBall);
     }
 
+    private static bool Reaches(ReadOnlySpan<int> reach, int ball, int piece) =>
+        reach[ball * 4] == piece || reach[ball * 4 + 1] == piece || reach[ball * 4 + 2] == piece || reach[ball * 4 + 3] == piece;
+
     /// <summary>The only ball that can enter a piece must walk through all of it in one go.</summary>
-    private bool CanWalkAlone(int ball, ulong piece, bool isLastBall)
+    private bool CanWalkAlone(int ball, int piece, bool isLastBall)
     {
-        int size = BitOperations.PopCount(piece);
+        int size = _pieces.Size(piece);
         int moves = _state.MovesOf(ball);
-        if ((piece & _helpfulPickups) == 0 && moves < size) return false;
+        if (!_pieces.HasHelpfulPickup(piece) && moves < size) return false;
         // The one ball left must lay its last block on the last square.
-        if (isLastBall && (piece & _pickups) == 0 && moves != size) return false;
+        if (isLastBall && !_pieces.HasPickup(piece) && moves != size) return false;
 
         var at = _state.PositionOf(ball);
-        ulong sameColour = ((at.Row + at.Column) & 1) == 0 ? _evenSquares : ~_evenSquares;
-        int same = BitOperations.PopCount(piece & sameColour);
+        int even = _pieces.EvenCount(piece);
+        int same = ((at.Row + at.Column) & 1) == 0 ? even : size - even;
         int other = size - same;
         if (other != same && other != same + 1) return false;
 
-        ulong near = _state.NeighbourMaskOfBall(ball);
+        Span<int> near = stackalloc int[4];
+        for (int d = 0; d < 4; d++) near[d] = _board.Beside(ball, BoardState.Directions[d]);
         int lastOnly = 0;
-        for (ulong rest = piece; rest != 0; rest &= rest - 1)
+        foreach (int u in _pieces.SquaresOf(piece))
         {
-            int u = BitOperations.TrailingZeroCount(rest);
-            int free = BitOperations.PopCount(_state.NeighbourMaskOf(u) & piece);
-            int fromBall = (int)(near >> u & 1);
+            int free = _state.FreeNeighbours(u);
+            int fromBall = near.Contains(u) ? 1 : 0;
             if (free + fromBall == 0) return false;
             if ((free == 0 || free + fromBall == 1) && ++lastOnly > 1) return false;
         }
-        return true;
-    }
-
-    private ulong Flood(ulong seed, ulong within)
-    {
-        ulong reached = seed, frontier = seed;
-        while (frontier != 0)
-        {
-            ulong grown = 0;
-            for (ulong f = frontier; f != 0; f &= f - 1)
-                grown |= _state.NeighbourMaskOf(BitOperations.TrailingZeroCount(f));
-            frontier = grown & within & ~reached;
-            reached |= frontier;
-        }
-        return reached;
+        int from = _board.SquareOf(ball);
+        return from < 0 || _cuts.AllowOneWalk(_state, _pieces, piece, from, _isEven);
     }
 
     /// <summary>Each piece needs a ball of its own: a ball that enters one piece never leaves it.</summary>
-    private static bool EveryPieceGetsABall(ReadOnlySpan<ulong> pieces, ReadOnlySpan<ulong> reach, Span<int> pieceOfBall)
+    private static bool EveryPieceGetsABall(int pieces, ReadOnlySpan<int> reach, Span<int> pieceOfBall)
     {
-        pieceOfBall = pieceOfBall[..reach.Length];
         pieceOfBall.Fill(-1);
-        for (int p = 0; p < pieces.Length; p++)
+        for (int p = 0; p < pieces; p++)
         {
             ulong tried = 0;
-            if (!Assign(p, pieces, reach, pieceOfBall, ref tried)) return false;
+            if (!Assign(p, reach, pieceOfBall, ref tried)) return false;
         }
         return true;
     }
 
-    private static bool Assign(int piece, ReadOnlySpan<ulong> pieces, ReadOnlySpan<ulong> reach, Span<int> pieceOfBall, ref ulong tried)
+    private static bool Assign(int piece, ReadOnlySpan<int> reach, Span<int> pieceOfBall, ref ulong tried)
     {
-        for (int b = 0; b < reach.Length; b++)
+        for (int b = 0; b < pieceOfBall.Length; b++)
         {
-            if ((reach[b] & pieces[piece]) == 0 || (tried >> b & 1) != 0) continue;
+            if (!Reaches(reach, b, piece) || (tried >> b & 1) != 0) continue;
             tried |= 1UL << b;
-            if (pieceOfBall[b] < 0 || Assign(pieceOfBall[b], pieces, reach, pieceOfBall, ref tried))
+            if (pieceOfBall[b] < 0 || Assign(pieceOfBall[b], reach, pieceOfBall, ref tried))
             {
                 pieceOfBall[b] = piece;
                 return true;

@@ -1,27 +1,25 @@
-using System.Numerics;
 using Tarnwick.Mechanic;
 
 namespace Tarnwick.Authoring;
 
 /// <summary>
 /// A level in play for the search: the game's own <see cref="BoardState"/>, which decides and
-/// applies every step, plus what a search needs on top: the unpainted squares as a bit mask and
+/// applies every step, plus what a search needs on top: how many squares are still unpainted and
 /// hashes that tell states apart.
 /// </summary>
 public sealed class SolverState
 {
-    /// <summary>The largest board the unpainted-square mask holds.</summary>
-    public const int MaxSquares = 64;
+    /// <summary>The largest board the search takes on: 20 by 20 squares.</summary>
+    public const int MaxSquares = 400;
 
-    /// <summary>The most balls the search's per-ball masks hold.</summary>
+    /// <summary>The most balls the search's matching of balls to unpainted pieces holds.</summary>
     public const int MaxBalls = 64;
 
+    private const ulong SecondSeed = 0x5851F42D4C957F2DUL;
+
     private readonly BoardState _board;
-    private readonly ulong[] _neighbourMask;
     private readonly ulong[] _pathHash1;
     private readonly ulong[] _pathHash2;
-    private readonly ulong[,,] _zobrist1;
-    private readonly ulong[,,] _zobrist2;
     private ulong _ownerHash1;
     private ulong _ownerHash2;
 
@@ -35,58 +33,31 @@ public sealed class SolverState
         if (board.BallCount > MaxBalls)
             throw new ArgumentException($"The solver holds levels of up to {MaxBalls} balls; this one has {board.BallCount}.", nameof(board));
         _board = board;
-        int n = _board.SquareCount, balls = _board.BallCount;
-        _pathHash1 = new ulong[balls];
-        _pathHash2 = new ulong[balls];
-        _neighbourMask = new ulong[n];
-        for (int i = 0; i < n; i++)
-            for (int d = 0; d < 4; d++)
-                if (_board.Beside(i, d) is var j and >= 0) _neighbourMask[i] |= 1UL << j;
-
-        var random = new Random(20261223);
-        _zobrist1 = new ulong[balls, n + 1, Math.Max(n, 1)];
-        _zobrist2 = new ulong[balls, n + 1, Math.Max(n, 1)];
-        for (int b = 0; b < balls; b++)
-            for (int d = 0; d <= n; d++)
-                for (int s = 0; s < n; s++)
-                {
-                    _zobrist1[b, d, s] = (ulong)random.NextInt64();
-                    _zobrist2[b, d, s] = (ulong)random.NextInt64();
-                }
-
-        for (int i = 0; i < n; i++)
-            if (_board.OwnerOf(i) == BoardState.NoBall) Unowned |= 1UL << i;
-        for (int b = 0; b < balls; b++)
-            for (int depth = 0; depth < _board.PathLengthOf(b); depth++)
-                Hash(b, depth, _board.PathSquare(b, depth));
-        WonAtStart = _board.IsWon;
+        _pathHash1 = new ulong[board.BallCount];
+        _pathHash2 = new ulong[board.BallCount];
+        for (int b = 0; b < board.BallCount; b++)
+            for (int depth = 0; depth < board.PathLengthOf(b); depth++)
+                Hash(b, depth, board.PathSquare(b, depth));
+        WonAtStart = board.IsWon;
     }
 
     public BoardState Board => _board;
     public int BallCount => _board.BallCount;
+    public int SquareCount => _board.SquareCount;
     public int OwnedCount => _board.PaintedCount;
+    public int UnownedCount => _board.SquareCount - _board.PaintedCount;
 
     /// <summary>The board was already won when the search took it.</summary>
     public bool WonAtStart { get; }
 
-    /// <summary>The floor squares nobody has painted, one bit per square index.</summary>
-    public ulong Unowned { get; private set; }
+    public bool IsUnowned(int square) => _board.OwnerOf(square) == BoardState.NoBall;
 
     public int MovesOf(int ball) => _board.MovesOf(ball);
 
     public GridPos PositionOf(int ball) => _board.PositionOf(ball);
 
-    public ulong NeighbourMaskOf(int square) => _neighbourMask[square];
-
-    public ulong NeighbourMaskOfBall(int ball)
-    {
-        int at = _board.SquareOf(ball);
-        if (at >= 0) return _neighbourMask[at];
-        ulong mask = 0;
-        foreach (var d in BoardState.Directions)
-            if (_board.Beside(ball, d) is var i and >= 0) mask |= 1UL << i;
-        return mask;
-    }
+    /// <summary>The square beside a square in the board's direction order, or a negative number.</summary>
+    public int Beside(int square, int direction) => _board.Beside(square, direction);
 
     /// <summary>What a request of that ball in that direction gets, by the game's rules.</summary>
     public StepKind Decide(int ball, Direction direction) => _board.Decide(ball, direction);
@@ -95,14 +66,14 @@ public sealed class SolverState
     public StepResult Apply(int ball, Direction direction)
     {
         var step = _board.Step(ball, direction);
-        if (!step.IsRefused) Track(step, claimed: step.Kind == StepKind.Forward);
+        if (!step.IsRefused) Track(step);
         return step;
     }
 
     public void Undo(in StepResult step)
     {
         if (step.IsRefused) return;
-        Track(step, claimed: step.Kind == StepKind.Back);
+        Track(step);
         _board.Undo(step);
     }
 
@@ -126,29 +97,37 @@ public sealed class SolverState
                 h2 ^= _pathHash2[b];
             }
             h1 ^= Mix(ball);
-            h2 ^= Mix(ball ^ 0x5851F42D4C957F2DUL);
+            h2 ^= Mix(ball ^ SecondSeed);
         }
         return (h1, h2);
     }
 
     /// <summary>How many unpainted squares lie beside a square, so walks can hug the walls first.</summary>
-    public int FreeNeighbours(int square) => BitOperations.PopCount(_neighbourMask[square] & Unowned);
+    public int FreeNeighbours(int square)
+    {
+        int free = 0;
+        for (int d = 0; d < 4; d++)
+            if (_board.Beside(square, d) is var next and >= 0 && IsUnowned(next)) free++;
+        return free;
+    }
 
     // The square's place in the path is the last one after a forward step (and before its undo),
-    // the one past the end after a step back (and before its undo).
-    private void Track(in StepResult step, bool claimed)
+    // the one past the end after a step back (and before its undo). Hashing is its own inverse.
+    private void Track(in StepResult step)
     {
         int length = _board.PathLengthOf(step.Ball);
         Hash(step.Ball, step.Kind == StepKind.Forward ? length - 1 : length, step.Square);
-        Unowned = claimed ? Unowned & ~(1UL << step.Square) : Unowned | 1UL << step.Square;
     }
 
+    // Hashed on the fly rather than from tables, which would grow with balls times squares squared.
     private void Hash(int ball, int depth, int square)
     {
-        _pathHash1[ball] ^= _zobrist1[ball, depth, square];
-        _pathHash2[ball] ^= _zobrist2[ball, depth, square];
-        _ownerHash1 ^= _zobrist1[ball, _board.SquareCount, square];
-        _ownerHash2 ^= _zobrist2[ball, _board.SquareCount, square];
+        ulong onPath = (ulong)ball << 42 | (ulong)(depth + 1) << 21 | (uint)square;
+        ulong owned = (ulong)ball << 42 | (uint)square;
+        _pathHash1[ball] ^= Mix(onPath);
+        _pathHash2[ball] ^= Mix(onPath ^ SecondSeed);
+        _ownerHash1 ^= Mix(owned ^ 0xA24BAED4963EE407UL);
+        _ownerHash2 ^= Mix(owned ^ 0x9FB21C651E98DF25UL);
     }
 
     private static ulong Mix(ulong x)

@@ -20,7 +20,10 @@ public sealed partial class LevelGenerator
     /// <summary>Two colours closer than this (sum of squared channel differences) count as equal.</summary>
     private const float SameColorEpsilon = 1e-10f;
 
-    /// <summary>Replaces the board by random walks of floor squares, one walk per ball, inside (−size, size).</summary>
+    /// <summary>
+    /// Replaces the board by random walks of floor squares, one walk per ball, inside (−size, size),
+    /// together about size by size squares (at least a walk of 30 steps each).
+    /// </summary>
     public void Generate(LevelDataJson levelData, int size, int balls)
     {
         if (size < 2)
@@ -62,6 +65,7 @@ public sealed partial class LevelGenerator
             made.Add((r, c), new CellInfo(r, c, false));
             GenerateCellOn(cellTemplate, level, r, c);
             int moves = 1;
+            var path = new List<(int Row, int Column)> { (r, c) };
 
             for (int step = 0; step < WalkSteps; step++)
             {
@@ -79,12 +83,47 @@ public sealed partial class LevelGenerator
                     GenerateCellOn(cellTemplate, level, nr, nc);
                     moves++;
                     (r, c) = (nr, nc);
+                    path.Add((r, c));
                     break;
                 }
             }
+            moves = GrowWalk(cellTemplate, level, made, path, moves, size * size / balls, size);
+            (r, c) = path[^1];
 
             if (ballObject.GetComponent<GameMechanic>() is { } mechanic) mechanic.Moves = moves;
         }
+    }
+
+    /// <summary>
+    /// Lengthens a walk towards <paramref name="target"/> squares, so that a board of about size by
+    /// size squares comes out: where its head is boxed in by its own path it turns the tail back on
+    /// itself (the head steps beside an earlier square of the walk and the part after that square
+    /// reverses), which frees the head and keeps one path from the ball's square through them all.
+    /// </summary>
+    private int GrowWalk(Template cellTemplate, GameObject level, Dictionary<(int Row, int Column), CellInfo> made,
+        List<(int Row, int Column)> path, int moves, int target, int size)
+    {
+        for (int tries = 0; moves < target && tries < target * 8; tries++)
+        {
+            var (r, c) = path[^1];
+            var next = GetNextCellPath(r, c, size) switch
+            {
+                0 => (r + 1, c),
+                1 => (r - 1, c),
+                2 => (r, c + 1),
+                _ => (r, c - 1),
+            };
+            if (made.TryAdd(next, new CellInfo(next.Item1, next.Item2, false)))
+            {
+                GenerateCellOn(cellTemplate, level, next.Item1, next.Item2);
+                path.Add(next);
+                moves++;
+                continue;
+            }
+            int at = path.LastIndexOf(next);
+            if (at >= 0 && at < path.Count - 2) path.Reverse(at + 1, path.Count - at - 1);
+        }
+        return moves;
     }
 
     /// <summary>One floor square from the template under the level object.</summary>
@@ -131,7 +170,7 @@ public sealed partial class LevelGenerator
     }
 
     /// <summary>The same number of complete paths <see cref="Check"/> finds, counted without copying records or logging.</summary>
-    public long CountPaths(int row, int column, CancellationToken cancel = default)
+    public BigInteger CountPaths(int row, int column, CancellationToken cancel = default)
     {
         var squares = FloorRecords().Select(r => new GridPos(r.Row, r.Column)).ToArray();
         return PathCounter.Count(squares, new GridPos(row, column), cancel);

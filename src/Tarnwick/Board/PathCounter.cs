@@ -4,19 +4,35 @@ using Tarnwick.Mechanic;
 namespace Tarnwick.Board;
 
 /// <summary>
-/// Counts what <see cref="LevelGenerator.Check"/> counts, fast: the visited squares are one bit
-/// mask, neighbours are precomputed, and a partial path is dropped as soon as the squares left
-/// cannot all be visited any more. The count keeps every quirk of the exhaustive search: each
-/// first step counts on its own, a square listed twice weighs twice, a start off the floor counts
-/// as one painted square, and a board of at most one square gives 4.
+/// Counts what <see cref="LevelGenerator.Check"/> counts, fast. A plain board (each square listed
+/// once, the start on it) is counted by <see cref="FrontierPathCount"/>'s sweep; any other is
+/// searched, with the visited squares one bit mask, neighbours precomputed, and a partial path
+/// dropped as soon as the squares left cannot all be visited any more. The count keeps every
+/// quirk of the exhaustive search: each first step counts on its own, a square listed twice
+/// weighs twice, a start off the floor counts as one painted square, and a board of at most one
+/// square gives 4.
 /// </summary>
 public static class PathCounter
 {
-    /// <summary>The largest board the mask holds; the search's depth limit of 200 never binds below it.</summary>
+    /// <summary>The largest board the search's mask holds; the search's depth limit of 200 never binds below it.</summary>
     public const int MaxSquares = 64;
 
     /// <summary>The number of complete paths; a cancelled count raises <see cref="OperationCanceledException"/>.</summary>
-    public static long Count(IReadOnlyList<GridPos> squares, GridPos start, CancellationToken cancel = default)
+    public static BigInteger Count(IReadOnlyList<GridPos> squares, GridPos start, CancellationToken cancel = default)
+    {
+        var distinct = squares.ToHashSet();
+        if (squares.Count >= 2 && distinct.Count == squares.Count && distinct.Contains(start))
+        {
+            if (!IsConnected(distinct)) return BigInteger.Zero;
+            if (FrontierPathCount.Count(squares, start, cancel) is { } swept) return swept;
+        }
+        if (distinct.Count > MaxSquares)
+            throw new ArgumentException(
+                $"The path counter holds boards of up to {MaxSquares} squares, or plain boards up to {FrontierPathCount.MaxWidth} squares across.", nameof(squares));
+        return Search(squares, start, cancel);
+    }
+
+    private static long Search(IReadOnlyList<GridPos> squares, GridPos start, CancellationToken cancel)
     {
         var board = new Graph(squares, cancel);
         int startIndex = board.IndexOf(start);
@@ -41,6 +57,21 @@ public static class PathCounter
         return total;
     }
 
+    private static bool IsConnected(HashSet<GridPos> squares)
+    {
+        var reached = new HashSet<GridPos>();
+        var open = new Stack<GridPos>();
+        open.Push(squares.First());
+        reached.Add(open.Peek());
+        while (open.Count > 0)
+        {
+            var at = open.Pop();
+            foreach (var d in BoardState.Directions)
+                if (at.Step(d) is var next && squares.Contains(next) && reached.Add(next)) open.Push(next);
+        }
+        return reached.Count == squares.Count;
+    }
+
     private sealed class Graph
     {
         private readonly Dictionary<GridPos, int> _index = new();
@@ -63,8 +94,6 @@ public static class PathCounter
                     weights[i]++;
                     continue;
                 }
-                if (positions.Count == MaxSquares)
-                    throw new ArgumentException($"The fast path counter holds boards of up to {MaxSquares} squares.", nameof(squares));
                 if (((pos.Row + pos.Column) & 1) == 0) _evenSquares |= 1UL << positions.Count;
                 _index.Add(pos, positions.Count);
                 positions.Add(pos);

@@ -126,6 +126,43 @@ public class LevelSolverTests
         Assert.Equal(SolveOutcome.Unknown, result.Outcome);
     }
 
+    // Boards past the 64 squares one bit mask holds. Rooms of 4 by 4 in a row, joined by one-square
+    // doors, must each be finished before its door is taken: the doors are cut squares.
+    public static TheoryData<string, int, SolveOutcome> BigBoards => new()
+    {
+        { Open(10, 10), 100, SolveOutcome.Solvable },
+        { Open(10, 10), 99, SolveOutcome.Unsolvable },
+        { Open(20, 20), 400, SolveOutcome.Solvable },
+        { Rooms(6), 6 * 17 - 1, SolveOutcome.Solvable },
+        { Rooms(6), 6 * 17, SolveOutcome.Unsolvable },
+    };
+
+    [Theory]
+    [MemberData(nameof(BigBoards))]
+    public void Boards_up_to_twenty_by_twenty_get_their_answer(string dt, int moves, SolveOutcome expected)
+    {
+        var level = Level(dt, Ball(0, 0, moves));
+        var result = LevelSolver.Solve(level);
+        Assert.Equal(expected, result.Outcome);
+        if (expected == SolveOutcome.Solvable) AssertWins(level, result.Steps);
+    }
+
+    [Fact]
+    public void A_board_past_twenty_by_twenty_is_refused_with_its_limit()
+    {
+        var e = Assert.Throws<ArgumentException>(() => new SolverState(LevelModel.From(Level(Open(20, 21), Ball(0, 0, 420)))));
+        Assert.Contains("400", e.Message);
+    }
+
+    private static string Open(int rows, int columns) =>
+        string.Join(",", Enumerable.Range(0, rows * columns).Select(i => $"f:{i / columns}x{i % columns}"));
+
+    private static string Rooms(int rooms) =>
+        string.Join(",", Enumerable.Range(0, 4 * (5 * rooms - 1))
+            .Select(i => (Row: i % 4, Column: i / 4))
+            .Where(p => p.Column % 5 < 4 || p.Row == 0)
+            .Select(p => $"f:{p.Row}x{p.Column}"));
+
     [Fact]
     public void A_malformed_layout_raises_the_format_error()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
@@ -65,11 +66,41 @@ public class PathCounterTests
         Assert.True(withPaths >= 50, $"only {withPaths} starts with paths");
     }
 
-    [Fact]
-    public void A_board_past_the_mask_is_refused_with_a_sentence()
+    // Paths from a corner through every square of an n by n board, the published table (OEIS A145157);
+    // the search could not reach these in a test's time, the sweep does.
+    [Theory]
+    [InlineData(5, "824")]
+    [InlineData(7, "1510446")]
+    [InlineData(8, "180160012")]
+    [InlineData(10, "29805993260994")]
+    [InlineData(12, "103271401574007978038")]
+    public void An_open_square_board_counts_as_the_published_table(int n, string expected)
     {
-        var squares = Enumerable.Range(0, 65).Select(i => new GridPos(0, i)).ToArray();
-        var e = Assert.Throws<ArgumentException>(() => PathCounter.Count(squares, new GridPos(0, 0)));
-        Assert.Contains("64", e.Message);
+        var squares = new List<GridPos>();
+        for (int row = 0; row < n; row++)
+            for (int column = 0; column < n; column++) squares.Add(new GridPos(row, column));
+        Assert.Equal(BigInteger.Parse(expected), PathCounter.Count(squares, new GridPos(0, 0)));
+        Assert.Equal(BigInteger.Parse(expected), PathCounter.Count(squares, new GridPos(n - 1, n - 1)));
+    }
+
+    [Fact]
+    public void A_board_neither_plain_nor_narrow_enough_is_refused_with_a_sentence()
+    {
+        var arms = Enumerable.Range(0, 35).Select(i => new GridPos(0, i)).Concat(Enumerable.Range(1, 34).Select(i => new GridPos(i, 0))).ToArray();
+        var listedTwice = Enumerable.Range(0, 65).Select(i => new GridPos(0, i)).Append(new GridPos(0, 3)).ToArray();
+        foreach (var squares in new[] { arms, listedTwice })
+        {
+            var e = Assert.Throws<ArgumentException>(() => PathCounter.Count(squares, new GridPos(0, 0)));
+            Assert.Contains("64", e.Message);
+        }
+    }
+
+    [Fact]
+    public void A_long_plain_corridor_past_the_mask_is_counted()
+    {
+        var corridor = Enumerable.Range(0, 300).Select(i => new GridPos(0, i)).ToArray();
+        Assert.Equal(BigInteger.One, PathCounter.Count(corridor, new GridPos(0, 0)));
+        Assert.Equal(BigInteger.Zero, PathCounter.Count(corridor, new GridPos(0, 1)));
+        Assert.Equal(BigInteger.Zero, PathCounter.Count(corridor.Append(new GridPos(5, 5)).ToArray(), new GridPos(0, 0)));
     }
 }

@@ -77,6 +77,21 @@ public sealed class LevelsCommandLineTests : CleanServices
         Assert.Equal(new[] { "0" }, none.Out);
     }
 
+    [Theory]
+    [InlineData(10, 2)]
+    [InlineData(20, 1)]
+    public void Generate_makes_about_size_by_size_squares_that_the_solver_wins(int size, int balls)
+    {
+        var path = _dir.File("big.json");
+        Assert.Equal(ExitCodes.Success, Run("generate", "--size", $"{size}", "--balls", $"{balls}", "--seed", "5", "--out", path).Code);
+        var level = JsonRecords.Read<LevelDataJson>(File.ReadAllText(path))!;
+        int squares = level.dt!.Split(',').Count(t => t.StartsWith('f'));
+        Assert.InRange(squares, size * size * 3 / 4, size * size);
+        var (code, lines, _) = Run("solve", path);
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.StartsWith("solvable", lines[0]);
+    }
+
     [Fact]
     public void Generate_with_the_same_seed_writes_the_same_level_twice()
     {
@@ -164,12 +179,12 @@ public sealed class LevelsCommandLineTests : CleanServices
     }
 
     [Theory]
-    [InlineData("count")]
-    [InlineData("check")]
-    public void A_search_that_outlasts_its_timeout_stops_with_its_own_exit_code(string command)
+    [InlineData("count", 24)]
+    [InlineData("check", 8)]
+    public void A_search_that_outlasts_its_timeout_stops_with_its_own_exit_code(string command, int size)
     {
-        // An open 8 by 8 board has far too many paths to walk in a second.
-        var path = Write("open.json", TestLevel.Json(TestLevel.Floor(8, 8), "ball 0 0 #F94144 64"));
+        // An open 8 by 8 board has far too many paths to walk in a second, and 24 by 24 too many ways to join them to sweep.
+        var path = Write("open.json", TestLevel.Json(TestLevel.Floor(size, size), $"ball 0 0 #F94144 {size * size}"));
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var (code, _, err) = Run(command, path, "--row", "0", "--column", "0", "--timeout", "1");
         Assert.Equal(ExitCodes.TimedOut, code);
@@ -225,6 +240,19 @@ public sealed class LevelsCommandLineTests : CleanServices
         Assert.EndsWith("not a level name, which the game refuses", lines[4]);
         Assert.Contains("is null", lines[5]);
         Assert.Equal("4 of 5 levels failed", lines[6]);
+    }
+
+    [Fact]
+    public void A_level_past_the_solver_is_refused_with_its_limit_not_failed()
+    {
+        string huge = TestLevel.Json(TestLevel.Floor(21, 20), "ball 0 0 #F94144 420");
+        using var pack = new LevelPack(("good", Row), ("huge", huge));
+        foreach (var args in new[] { new[] { "verify", pack.Dir }, new[] { "solve", Path.Combine(pack.Dir, "Levels", "huge.json") } })
+        {
+            var (code, _, err) = Run(args);
+            Assert.Equal(ExitCodes.BadInput, code);
+            Assert.Contains("420 floor squares, the solver holds at most 400", Assert.Single(err));
+        }
     }
 
     [Fact]
