@@ -30,7 +30,7 @@ public class PathCountBenchmarks
     public bool Check() => _generator.Check(0, 0, Squares);
 
     [Benchmark]
-    public long CountPaths() => _generator.CountPaths(0, 0);
+    public System.Numerics.BigInteger CountPaths() => _generator.CountPaths(0, 0);
 
     /// <summary>A generator outside the game holding a full side × side board.</summary>
     internal static LevelGenerator Board(int squares)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tarnwick.Mechanic;
 
 namespace Tarnwick.Board;
@@ -60,14 +61,17 @@ internal sealed class FrontierPathCount
             ? (p.Column - minColumn) * (int)width + (p.Row - minRow)
             : (p.Row - minRow) * (int)width + (p.Column - minColumn);
         foreach (var p in squares) floor[Cell(p)] = true;
-        return new FrontierPathCount(floor, (int)height, (int)width, Cell(start), cancel).Run();
+        var sweep = new FrontierPathCount(floor, (int)height, (int)width, Cell(start), cancel);
+        // Counts up to 2^128 are summed in two machine words; a count that outgrows them is swept again exactly.
+        try { return (BigInteger)sweep.Run<UInt128>(); }
+        catch (OverflowException) { return sweep.Run<BigInteger>(); }
     }
 
-    private BigInteger Run()
+    private T Run<T>() where T : IBinaryInteger<T>
     {
-        var states = new Dictionary<UInt128, BigInteger> { [UInt128.Zero] = BigInteger.One };
-        var next = new Dictionary<UInt128, BigInteger>();
-        BigInteger complete = BigInteger.Zero;
+        var states = new Dictionary<UInt128, T> { [UInt128.Zero] = T.One };
+        var next = new Dictionary<UInt128, T>();
+        T complete = T.Zero;
         Span<int> labels = stackalloc int[_width + 1];
         for (int cell = 0; cell < _floor.Length && states.Count > 0; cell++)
         {
@@ -78,7 +82,7 @@ internal sealed class FrontierPathCount
             {
                 if ((++seen & 4095) == 0) _cancel.ThrowIfCancellationRequested();
                 Decode(key, labels);
-                complete += Advance(cell, labels, EndPlaced(key), ways, next);
+                complete = checked(complete + Advance(cell, labels, EndPlaced(key), ways, next));
             }
             (states, next) = (next, states);
         }
@@ -86,14 +90,14 @@ internal sealed class FrontierPathCount
     }
 
     /// <summary>Every way the square can take part, each added to <paramref name="next"/>; answers the paths it completes.</summary>
-    private BigInteger Advance(int cell, Span<int> labels, bool endPlaced, BigInteger ways, Dictionary<UInt128, BigInteger> next)
+    private T Advance<T>(int cell, Span<int> labels, bool endPlaced, T ways, Dictionary<UInt128, T> next) where T : IBinaryInteger<T>
     {
         int column = cell % _width;
         int up = labels[column], left = labels[_width];
         if (!_floor[cell])
         {
             if (up == 0 && left == 0) Add(next, labels, endPlaced, ways);
-            return BigInteger.Zero;
+            return T.Zero;
         }
 
         bool canDown = cell + _width < _floor.Length && _floor[cell + _width];
@@ -101,7 +105,7 @@ internal sealed class FrontierPathCount
         int entering = (up != 0 ? 1 : 0) + (left != 0 ? 1 : 0);
         labels[column] = 0;
         labels[_width] = 0;
-        BigInteger complete = BigInteger.Zero;
+        T complete = T.Zero;
 
         // The start is one end of the path; any other square is passed through, or is the other end.
         bool isStart = cell == _start;
@@ -136,7 +140,7 @@ internal sealed class FrontierPathCount
             }
             else if (leaving == 0)
             {
-                complete += Join(cell, labels, entering == 2 ? up : up | left, entering == 2 ? left : Single, endPlaced || placesEnd, ways, next);
+                complete = checked(complete + Join(cell, labels, entering == 2 ? up : up | left, entering == 2 ? left : Single, endPlaced || placesEnd, ways, next));
             }
         }
         return complete;
@@ -147,23 +151,23 @@ internal sealed class FrontierPathCount
     /// ends of one piece would close a loop; two pieces ending at the path's ends finish it, which
     /// counts only on the last floor square with nothing else crossing the edge.
     /// </summary>
-    private BigInteger Join(int cell, Span<int> labels, int a, int b, bool endPlaced, BigInteger ways, Dictionary<UInt128, BigInteger> next)
+    private T Join<T>(int cell, Span<int> labels, int a, int b, bool endPlaced, T ways, Dictionary<UInt128, T> next) where T : IBinaryInteger<T>
     {
         if (a == Single && b == Single)
         {
-            if (cell != _lastFloor) return BigInteger.Zero;
+            if (cell != _lastFloor) return T.Zero;
             foreach (int label in labels)
-                if (label != 0) return BigInteger.Zero;
+                if (label != 0) return T.Zero;
             return ways;
         }
-        if (a == b) return BigInteger.Zero;
+        if (a == b) return T.Zero;
         var joined = labels.ToArray();
         int from = a == Single ? b : b == Single ? a : b;
         int to = a == Single || b == Single ? Single : a;
         int partner = Array.IndexOf(joined, from);
         joined[partner] = to;
         Add(next, joined, endPlaced, ways);
-        return BigInteger.Zero;
+        return T.Zero;
     }
 
     private static int FreshLabel(ReadOnlySpan<int> labels)
@@ -175,10 +179,11 @@ internal sealed class FrontierPathCount
         throw new InvalidOperationException("The sweep's edge ran out of labels.");
     }
 
-    private static void Add(Dictionary<UInt128, BigInteger> next, ReadOnlySpan<int> labels, bool endPlaced, BigInteger ways)
+    private static void Add<T>(Dictionary<UInt128, T> next, ReadOnlySpan<int> labels, bool endPlaced, T ways) where T : IBinaryInteger<T>
     {
         var key = Encode(labels, endPlaced);
-        next[key] = next.TryGetValue(key, out var had) ? had + ways : ways;
+        ref var had = ref CollectionsMarshal.GetValueRefOrAddDefault(next, key, out _);
+        had = checked(had! + ways);
     }
 
     private static UInt128 Encode(ReadOnlySpan<int> labels, bool endPlaced)
