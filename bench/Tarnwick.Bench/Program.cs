@@ -6,7 +6,7 @@ using Tarnwick.Mechanic;
 if (args.Length > 0 && args[0] == "--quick")
 {
     // A quick look without the statistics: frame times over a few thousand frames.
-    foreach (var level in new[] { BenchGame.LargestPackedLevel(), BenchGame.Stress })
+    foreach (var level in new[] { BenchGame.LargestPackedLevel(), BenchGame.Stress, "square-100" })
     {
         using var game = new BenchGame(level);
         game.TakeOneStep(Direction.Right);

@@ -46,6 +46,8 @@ public static class CommandLine
             }),
         new("--screenshot", "FILE", "save a PNG of the window to FILE at frame N of --frames N, else as the window closes",
             (o, v) => { o.ScreenshotFile = v; return null; }),
+        new("--frame-stats", "FILE", "at exit, write how long the drawn frames took (after the first second) as one JSON object to FILE",
+            (o, v) => { o.FrameStatsFile = v; return null; }),
         new("--verbose", null, "print where a fault happened (its stack trace) on the terminal too, not only in the log file",
             (o, _) => { o.Verbose = true; return null; }),
         new("--help", null, "show this list and exit",

@@ -14,6 +14,9 @@ public sealed class LaunchOptions
 
     public string? InputFile { get; set; }
     public string? ScreenshotFile { get; set; }
+
+    /// <summary>File for the drawn frames' timings and memory, written at exit.</summary>
+    public string? FrameStatsFile { get; set; }
     public bool Help { get; set; }
     public bool Verbose { get; set; }
 

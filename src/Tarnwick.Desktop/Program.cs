@@ -74,11 +74,12 @@ public static class Program
             GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
             GameOptions.UseLevelsOf(options.LevelsDir);
             GameBase.Init();
-            var host = new GameHost(scene, backend);
+            var host = new GameHost(scene, backend) { Stats = options.FrameStatsFile is null ? null : new FrameStats() };
             if (script is not null)
                 scene.Input.Script = ScriptTargets.PlayerFor(script, scene, () => host.QuitRequested = true);
             host.Run(options.Frames);
-            return WriteDump(options, scene) ? 0 : 1;
+            bool written = WriteDump(options, scene);
+            return WriteFrameStats(options, host.Stats) && written ? 0 : 1;
         }
     }
 
@@ -93,6 +94,7 @@ public static class Program
         }
         return new RaylibBackend
         {
+            WaitsForDrawing = options.FrameStatsFile is not null,
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotFrame = options.Frames is > 0 ? options.Frames : null,
         };
@@ -145,6 +147,21 @@ public static class Program
         PlatformServices.Analytics = new AnalyticsSink(Path.Combine(folders.Data, AnalyticsSink.FileName));
         PlatformServices.Haptics = new HapticsRecorder();
         return true;
+    }
+
+    private static bool WriteFrameStats(LaunchOptions options, FrameStats? stats)
+    {
+        if (options.FrameStatsFile is null || stats is null) return true;
+        try
+        {
+            File.WriteAllText(options.FrameStatsFile, stats.ToJson() + "\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--frame-stats: cannot write '{options.FrameStatsFile}': {e.Message}");
+            return false;
+        }
     }
 
     private static bool WriteDump(LaunchOptions options, Scene scene)

@@ -68,6 +68,9 @@ public sealed class RaylibBackend : IGameBackend
     /// none takes the last frame, drawn once more as the window closes.</summary>
     public int? ScreenshotFrame { get; set; }
 
+    /// <summary>Each drawing waits until the graphics card has finished it, so that timing it times the drawing too.</summary>
+    public bool WaitsForDrawing { get; set; }
+
     /// <summary>What draws the frames; the benchmark reads its cache figures.</summary>
     public SceneRenderer Renderer => _renderer;
 
@@ -114,8 +117,10 @@ public sealed class RaylibBackend : IGameBackend
             TakeScreenshot(ScreenshotPath);
             _screenshotTaken = true;
         }
-        Raylib_cs.Raylib.EndDrawing();
+        if (WaitsForDrawing) GlFinish.Wait();
     }
+
+    public void Present() => Raylib_cs.Raylib.EndDrawing();
 
     public void Dispose()
     {

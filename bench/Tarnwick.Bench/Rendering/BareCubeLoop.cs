@@ -19,11 +19,13 @@ public sealed class BareCubeLoop : IDisposable
     private readonly float _near;
     private readonly float _far;
 
-    public BareCubeLoop(Scene scene, string fontPath)
+    /// <param name="oneCube">Draw only the first cube: what clearing, multisampling and presenting cost alone.</param>
+    public BareCubeLoop(Scene scene, string fontPath, bool oneCube = false)
     {
         _cubes = scene.ComponentsOf<MeshRenderer>()
             .Where(r => r.IsActiveAndEnabled)
             .Select(r => (r.Transform.Position, r.Transform.LossyScale, ToRaylib(r.SharedMaterial?.Color ?? Tarnwick.Platform.Color.White)))
+            .Take(oneCube ? 1 : int.MaxValue)
             .ToArray();
         _labels = scene.ComponentsOf<TextLabel>()
             .Where(l => l.IsActiveAndEnabled && l.GameObject.GetComponentInParent<Canvas>() is { IsWorldSpace: true })
@@ -42,6 +44,13 @@ public sealed class BareCubeLoop : IDisposable
 
     public void DrawFrame()
     {
+        Draw();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The frame drawn but not presented.</summary>
+    public void Draw()
+    {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(237, 240, 245, 255));
         // Same depth range as the game's camera, so the whole board is inside it.
@@ -56,7 +65,6 @@ public sealed class BareCubeLoop : IDisposable
             float distance = Vector3.Distance(at, _camera.Position);
             Raylib.DrawTextEx(_font, text, screen, size * pixelsPerUnit / distance, 0f, color);
         }
-        Raylib.EndDrawing();
     }
 
     public void Dispose() => Raylib.UnloadFont(_font);

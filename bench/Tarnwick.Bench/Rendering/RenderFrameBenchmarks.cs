@@ -54,7 +54,11 @@ public class RenderFrameBenchmarks
     public void BareLoopFrame() => _bare!.DrawFrame();
 
     [Benchmark(Description = "our lit frame")]
-    public void LitFrame() => _backend!.Render(_scene!);
+    public void LitFrame()
+    {
+        _backend!.Render(_scene!);
+        _backend.Present();
+    }
 
     [GlobalCleanup]
     public void Cleanup()

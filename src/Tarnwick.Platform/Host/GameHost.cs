@@ -27,6 +27,9 @@ public sealed class GameHost
         _backend = backend;
     }
 
+    /// <summary>Times every drawn frame when set.</summary>
+    public FrameStats? Stats { get; set; }
+
     /// <summary>Set by anything that wants the loop to end after the current frame.</summary>
     public bool QuitRequested { get; set; }
 
@@ -37,6 +40,7 @@ public sealed class GameHost
         bool IsOver() => QuitRequested || _backend.CloseRequested || (frameLimit is not null && frames >= frameLimit);
         while (!IsOver())
         {
+            Stats?.BeginFrame();
             _due = Math.Min(_due + _backend.NextFrameSeconds(), MaxStepsPerDraw * (double)FixedStep);
             // Devices are read once per drawing: the window reads them only when it draws.
             bool polled = false;
@@ -50,6 +54,8 @@ public sealed class GameHost
                 afterFrame?.Invoke(frames);
             }
             _backend.Render(_scene);
+            Stats?.EndFrame();
+            _backend.Present();
         }
         return frames;
     }

@@ -8,5 +8,6 @@ public sealed class HeadlessBackend : IGameBackend
     public float NextFrameSeconds() => GameHost.FixedStep;
     public void PollDevices(Scene.Scene scene) { }
     public void Render(Scene.Scene scene) { }
+    public void Present() { }
     public void Dispose() { }
 }

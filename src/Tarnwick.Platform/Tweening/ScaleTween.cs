@@ -6,10 +6,17 @@ namespace Tarnwick.Platform.Tweening;
 /// <summary>Scales a transform to a local scale.</summary>
 internal sealed class ScaleTween : TransformTween
 {
-    private readonly Vector3 _to;
+    private Vector3 _to;
     private Vector3 _from;
 
     internal ScaleTween(Transform transform, Vector3 to, float duration) : base(transform, duration) => _to = to;
+
+    internal ScaleTween Reuse(Transform transform, Vector3 to, float duration)
+    {
+        Reset(transform, duration);
+        _to = to;
+        return this;
+    }
 
     private protected override void Begin() => _from = Transform.LocalScale;
 

@@ -22,10 +22,23 @@ public abstract class Tween
     private int _loops = 1;
     private LoopType _loopType;
 
-    private protected Tween(float duration, object? target)
+    private protected Tween(float duration, object? target) => Reset(duration, target);
+
+    /// <summary>Back to a tween just made, so the engine can play it again rather than make another.</summary>
+    private protected void Reset(float duration, object? target)
     {
         Duration = MathF.Max(0f, duration);
         Target = target;
+        Delay = 0f;
+        Ease = Ease.Default;
+        _onStart = _onUpdate = _onComplete = null;
+        _elapsed = 0f;
+        _started = _killed = false;
+        _loops = 1;
+        _loopType = default;
+        IsComplete = false;
+        Engine = null;
+        Parent = null;
     }
 
     /// <summary>The tag <see cref="TweenEngine.KillTarget"/> matches against.</summary>

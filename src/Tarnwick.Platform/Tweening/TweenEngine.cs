@@ -8,12 +8,20 @@ namespace Tarnwick.Platform.Tweening;
 /// calls. A tween made before that point of a frame advances in it; one made later, from a tween
 /// callback included, first advances in the next frame.
 /// </summary>
+/// <remarks>
+/// A step moves and scales dozens of blocks, so moves and scales that ended on their own are
+/// kept and played again rather than made anew, and frames make no garbage. A handle to a tween
+/// is good until the tween completes or is killed (a sequence's members are never reused).
+/// </remarks>
 public sealed class TweenEngine
 {
     private readonly List<Tween> _tweens = new();
 
     // Playing tweens by target, so that stopping one object's tweens does not look at every tween.
     private readonly Dictionary<object, List<Tween>> _byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<Tween>> _spareLists = new();
+    private readonly Stack<MoveTween> _spareMoves = new();
+    private readonly Stack<ScaleTween> _spareScales = new();
 
     internal TweenEngine() { }
 
@@ -30,18 +38,19 @@ public sealed class TweenEngine
     }
 
     /// <summary>Moves to a world position.</summary>
-    public Tween Move(Transform transform, Vector3 worldTo, float duration) =>
-        Add(new MoveTween(transform, worldTo, duration, local: false));
+    public Tween Move(Transform transform, Vector3 worldTo, float duration) => Add(NewMove(transform, worldTo, duration, local: false));
 
     /// <summary>Moves to a position in the parent's space.</summary>
-    public Tween LocalMove(Transform transform, Vector3 localTo, float duration) =>
-        Add(new MoveTween(transform, localTo, duration, local: true));
+    public Tween LocalMove(Transform transform, Vector3 localTo, float duration) => Add(NewMove(transform, localTo, duration, local: true));
 
     /// <summary>Scales to a local scale.</summary>
-    public Tween Scale(Transform transform, Vector3 to, float duration) => Add(new ScaleTween(transform, to, duration));
+    public Tween Scale(Transform transform, Vector3 to, float duration) =>
+        Add(_spareScales.TryPop(out var spare) ? spare.Reuse(transform, to, duration) : new ScaleTween(transform, to, duration));
 
-    public Tween Scale(Transform transform, float uniform, float duration) =>
-        Add(new ScaleTween(transform, new Vector3(uniform), duration));
+    public Tween Scale(Transform transform, float uniform, float duration) => Scale(transform, new Vector3(uniform), duration);
+
+    private MoveTween NewMove(Transform transform, Vector3 to, float duration, bool local) =>
+        _spareMoves.TryPop(out var spare) ? spare.Reuse(transform, to, duration, local) : new MoveTween(transform, to, duration, local);
 
     /// <summary>Pushes the local scale by <paramref name="punch"/> and springs back to the start value
     /// with <paramref name="vibrato"/> swings; <paramref name="elasticity"/> (0..1) sizes the swings past it.</summary>
@@ -100,9 +109,17 @@ public sealed class TweenEngine
         {
             var t = _tweens[i];
             if (t.IsActive && t.Parent is null) _tweens[kept++] = t;
-            else Unindex(t, t.Target);
+            else Retire(t);
         }
         _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    private void Retire(Tween tween)
+    {
+        Unindex(tween, tween.Target);
+        if (tween.Parent is not null) return;
+        if (tween is MoveTween move) _spareMoves.Push(move);
+        else if (tween is ScaleTween scale) _spareScales.Push(scale);
     }
 
     private T Add<T>(T tween) where T : Tween
@@ -123,14 +140,17 @@ public sealed class TweenEngine
     private void Index(Tween tween, object? target)
     {
         if (target is null) return;
-        if (!_byTarget.TryGetValue(target, out var tagged)) _byTarget[target] = tagged = new List<Tween>(2);
+        if (!_byTarget.TryGetValue(target, out var tagged))
+            _byTarget[target] = tagged = _spareLists.TryPop(out var spare) ? spare : new List<Tween>(2);
         tagged.Add(tween);
     }
 
     private bool Unindex(Tween tween, object? target)
     {
         if (target is null || !_byTarget.TryGetValue(target, out var tagged) || !tagged.Remove(tween)) return false;
-        if (tagged.Count == 0) _byTarget.Remove(target);
+        if (tagged.Count > 0) return true;
+        _byTarget.Remove(target);
+        _spareLists.Push(tagged);
         return true;
     }
 }

@@ -9,8 +9,9 @@ namespace Tarnwick.Mechanic;
 
 /// <summary>
 /// A ball's blocks as scene objects, the laid trail first and the carried stack above: how they
-/// are made and destroyed, moved, coloured and pulsed. It shows counts it is told and keeps no
-/// rule of its own.
+/// are made and put away, moved, coloured and pulsed. It shows counts it is told and keeps no
+/// rule of its own. Blocks taken off the top are hidden and kept for the next ones made, so a ball
+/// walking back and forth makes no garbage.
 /// </summary>
 internal sealed class BlockStack
 {
@@ -31,6 +32,8 @@ internal sealed class BlockStack
     private readonly List<GameObject> _blocks = new();
     // The renderer of each block, index for index, so that recolouring a long stack needs no search.
     private readonly List<MeshRenderer?> _renderers = new();
+    private readonly Stack<(GameObject Block, MeshRenderer? Renderer)> _spare = new();
+    private readonly List<string> _names = new();
     private readonly TweenEngine _tweens;
     private readonly Template _template;
     private readonly Transform _container;
@@ -54,11 +57,25 @@ internal sealed class BlockStack
     {
         for (int level = firstLevel; level < firstLevel + count; level++)
         {
-            var block = _template.Instantiate(new Vector3(at.X, at.Y, at.Z - _levelHeight * level), Quaternion.Identity, _container);
-            var renderer = block.GetComponentInChildren<MeshRenderer>();
+            var position = new Vector3(at.X, at.Y, at.Z - _levelHeight * level);
+            GameObject block;
+            MeshRenderer? renderer;
+            if (_spare.TryPop(out var spare))
+            {
+                (block, renderer) = spare;
+                block.SetActive(true);
+                block.Transform.Position = position;
+                block.Transform.LocalRotation = Quaternion.Identity;
+            }
+            else
+            {
+                block = _template.Instantiate(position, Quaternion.Identity, _container);
+                renderer = block.GetComponentInChildren<MeshRenderer>();
+            }
             if (renderer is not null && material is not null) renderer.SharedMaterial = material;
             block.Transform.LocalScale = scale;
-            block.Name = "block_" + _blocks.Count.ToString(CultureInfo.InvariantCulture);
+            if (_names.Count == _blocks.Count) _names.Add("block_" + _blocks.Count.ToString(CultureInfo.InvariantCulture));
+            block.Name = _names[_blocks.Count];
             _blocks.Add(block);
             _renderers.Add(renderer);
         }
@@ -71,7 +88,8 @@ internal sealed class BlockStack
         {
             var block = _blocks[^1];
             _tweens.KillTarget(block);
-            block.Destroy();
+            block.SetActive(false);
+            _spare.Push((block, _renderers[^1]));
             _blocks.RemoveAt(_blocks.Count - 1);
             _renderers.RemoveAt(_renderers.Count - 1);
         }

@@ -106,9 +106,14 @@ public class BallTests
         Assert.Equal(2, ball.Moves);
         Assert.Equal(3, ball.Blocks.Count);
         Assert.Contains("<color=#FFA100>[mech]</color> remove:2/5", Log.Lines.Select(l => l.Text));
-        Assert.All(removed, b => Assert.True(b.IsDestroyed));
+        Assert.All(removed, b => Assert.False(b.ActiveSelf));
         Assert.Null(GameManager.GetCell(0, 1)!.Owner);
         Assert.Same(ball.Blocks[^1].Transform, ball._canvas.Transform.Parent);
+
+        // Taken again, the same blocks come back rather than new ones.
+        game.StepOnce(Direction.Right);
+        Assert.Equal(removed, ball.Blocks.Skip(3));
+        Assert.All(removed, b => Assert.True(b.ActiveSelf));
     }
 
     [Theory]

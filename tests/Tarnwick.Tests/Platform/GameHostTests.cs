@@ -16,6 +16,7 @@ public class GameHostTests
         public float NextFrameSeconds() => ++_next <= drawSeconds.Length ? drawSeconds[_next - 1] : 0f;
         public void PollDevices(Scene scene) => Polls++;
         public void Render(Scene scene) => FramesAtDraw.Add(scene.Clock.FrameCount);
+        public void Present() { }
         public void Dispose() { }
     }
 

@@ -351,4 +351,29 @@ public class TweenTests
         Assert.Throws<InvalidOperationException>(() => _scene.Tweens.Sequence().Append(tween));
         Assert.Throws<ArgumentException>(() => _scene.Tweens.Sequence().Append(_scene.Tweens.Value(0, 1, 1, _ => { }).SetLoops(-1)));
     }
+
+    [Fact]
+    public void A_tween_played_again_after_it_ended_keeps_nothing_of_its_last_run()
+    {
+        var first = NewTransform("first");
+        var second = NewTransform("second");
+        int completions = 0;
+        var old = _scene.Tweens.Move(first, new Vector3(10, 0, 0), 0.1f).SetDelay(0.5f).SetLoops(3).SetEase(Ease.InOutCubic).OnComplete(() => completions++);
+        RunUntilComplete(old);
+        _scene.Step(Frame);
+        var scale = _scene.Tweens.Scale(first, 2f, 0.1f).OnComplete(() => completions += 10);
+        RunUntilComplete(scale);
+        _scene.Step(Frame);
+
+        // The next ones may be the same objects: each plays its own values, at once, once, with only its own callbacks.
+        var again = _scene.Tweens.Move(second, new Vector3(0, 6, 0), 2 * Frame);
+        var scaleAgain = _scene.Tweens.Scale(second, 3f, 2 * Frame);
+        Assert.Equal(2, RunUntilComplete(again));
+        Assert.True(scaleAgain.IsComplete);
+        Assert.Equal(new Vector3(0, 6, 0), second.Position);
+        Assert.Equal(new Vector3(3f), second.LocalScale);
+        Assert.Equal(new Vector3(10, 0, 0), first.Position);
+        Assert.Equal(11, completions);
+        Assert.Equal(0, _scene.Tweens.KillTarget(first.GameObject));
+    }
 }

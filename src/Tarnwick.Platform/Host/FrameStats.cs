@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tarnwick.Platform.Host;
+
+/// <summary>
+/// How long drawn frames take: each from its start to the end of its drawing, the wait for the
+/// frame cap and the presenting left out, and the managed memory it took. The first second is
+/// left out too (loading, first compilations), so the figures are those of play.
+/// </summary>
+public sealed class FrameStats
+{
+    private const double WarmUpSeconds = 1;
+
+    private double[] _milliseconds = new double[4096];
+    private int _count;
+    private long _bytes;
+    private long _firstStart;
+    private long _start;
+    private long _startBytes;
+
+    public int Frames => _count;
+
+    public void BeginFrame()
+    {
+        _start = Stopwatch.GetTimestamp();
+        if (_firstStart == 0) _firstStart = _start;
+        _startBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void EndFrame()
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
+        double ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
+        if (Stopwatch.GetElapsedTime(_firstStart, _start).TotalSeconds < WarmUpSeconds) return;
+        if (_count == _milliseconds.Length) Array.Resize(ref _milliseconds, _count * 2);
+        _milliseconds[_count++] = ms;
+        _bytes += bytes;
+    }
+
+    /// <summary>One JSON object: frames, median_ms, p95_ms, max_ms, allocated_bytes_per_frame.</summary>
+    public string ToJson()
+    {
+        var sorted = _milliseconds.AsSpan(0, _count).ToArray();
+        Array.Sort(sorted);
+        double At(double share) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
+        double perFrame = _count == 0 ? 0 : _bytes / (double)_count;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"frames\":{_count},\"median_ms\":{At(0.5):0.###},\"p95_ms\":{At(0.95):0.###},\"max_ms\":{(sorted.Length == 0 ? 0 : sorted[^1]):0.###},\"allocated_bytes_per_frame\":{perFrame:0.#}}}");
+    }
+}
