@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using Tarnwick.Bench.Game;
+using Tarnwick.Bench.Rendering;
 using Tarnwick.Mechanic;
 
 if (args.Length > 0 && args[0] == "--quick")
@@ -13,6 +14,20 @@ if (args.Length > 0 && args[0] == "--quick")
         Report(level, "at rest", game, g => g.Step());
         Report(level, "stepping", game, g => g.StepContinuously());
     }
+    return;
+}
+
+if (args.Length == 3 && args[0] == "--write-pack")
+{
+    // A pack of one level for the game's --levels: square-N for an open N by N board.
+    BenchGame.WritePack(args[2], args[1]);
+    return;
+}
+
+if (args.Length == 4 && args[0] == "--bare-frame-stats")
+{
+    // The bare loop on a pack's board, timed as the game's --frame-stats times its frames.
+    BareFrameStats.Run(args[1], oneCube: args[2] == "one", args[3]);
     return;
 }
 

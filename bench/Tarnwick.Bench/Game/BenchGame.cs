@@ -92,19 +92,21 @@ public sealed class BenchGame : IDisposable
     public static int FloorCount(LevelDataJson record) =>
         LayoutToken.Split(record.dt ?? "").Count(t => t.StartsWith("f:", StringComparison.Ordinal) || t.StartsWith("c:", StringComparison.Ordinal));
 
-    /// <summary>A square board of side n, every square floor, with one ball carrying a block per square.</summary>
+    /// <summary>A square board of side n, every square floor, framed as the game frames it, with one ball carrying a block per square.</summary>
     public static LevelDataJson SquareLevel(int n)
     {
-        var tokens = new List<string>(n * n);
+        var squares = new List<GridPos>(n * n);
         for (int r = 0; r < n; r++)
             for (int c = 0; c < n; c++)
-                tokens.Add($"f:{r}x{c}");
-        var record = new LevelDataJson { id = "square", dt = string.Join(",", tokens), cw = n * 50, ch = n * 50 };
+                squares.Add(new GridPos(r, c));
+        var record = new LevelDataJson { id = "square", dt = string.Join(",", squares.Select(p => $"f:{p.Row}x{p.Column}")) };
+        LevelFraming.Frame(record, squares);
         record.itm.Add(new LevelItemJson { type = "ball", row = 0, column = 0, color = "#F94144", val = (n * n).ToString() });
         return record;
     }
 
-    private static void WritePack(string dir, string level)
+    /// <summary>A pack of one level, as <c>--levels DIR</c> reads it: a packed level's id, or square-N for an open N by N board.</summary>
+    public static void WritePack(string dir, string level)
     {
         Directory.CreateDirectory(Path.Combine(dir, "Levels"));
         var record = level == Stress ? SquareLevel(40)

@@ -22,6 +22,10 @@ public sealed class FontSet : IDisposable
     private readonly bool _loaded;
     private readonly List<(string Text, float Width, Raylib_cs.Color Color)> _runParts = new();
 
+    // Text split into drawable lines once, not every frame; bounded, as counts and captions change.
+    private readonly Dictionary<string, string[]> _lines = new();
+    private const int MaxKeptTexts = 256;
+
     public FontSet(string fontsFolder)
     {
         var codepoints = Codepoints();
@@ -62,14 +66,8 @@ public sealed class FontSet : IDisposable
         if (string.IsNullOrEmpty(text) || pixelSize <= 0.5f || color.A == 0) return;
         var font = Face(bold);
         float y = topLeft.Y;
-        string drawable = Drawable(text);
-        // Lines cut out one by one: a one-line label, the common case, draws its own string.
-        for (int start = 0; start <= drawable.Length;)
+        foreach (string line in LinesOf(text))
         {
-            int end = drawable.IndexOf('\n', start);
-            if (end < 0) end = drawable.Length;
-            string line = start == 0 && end == drawable.Length ? drawable : drawable[start..end];
-            start = end + 1;
             float width = Raylib_cs.Raylib.MeasureTextEx(font, line, pixelSize, 0f).X;
             float x = align switch
             {
@@ -80,6 +78,13 @@ public sealed class FontSet : IDisposable
             Raylib_cs.Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, 0f, color);
             y += pixelSize * LineSpacing;
         }
+    }
+
+    private string[] LinesOf(string text)
+    {
+        if (_lines.TryGetValue(text, out var lines)) return lines;
+        if (_lines.Count >= MaxKeptTexts) _lines.Clear();
+        return _lines[text] = Drawable(text).Split('\n');
     }
 
     /// <summary>Draws one line made of coloured runs side by side, aligned as a whole within the box.</summary>

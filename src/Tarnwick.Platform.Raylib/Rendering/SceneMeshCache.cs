@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Rendering;
+using Material = Tarnwick.Platform.Rendering.Material;
 
 namespace Tarnwick.Platform.Raylib.Rendering;
 
@@ -8,7 +9,10 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// shape and visibility) for a few frames joins the static mesh of its board region, which is
 /// rebuilt only when a member joins or leaves: faces nobody can see are left out and equal faces
 /// side by side are joined. Everything else goes into one batch rebuilt every frame. So a level's
-/// squares and walls cost one draw per region, and a plain floor a few quads.
+/// squares and walls cost one draw per region, and a plain floor a few quads. A renderer is looked
+/// at again only when its transform, shape or material says it changed, and who is visible only
+/// when the scene says something was switched, moved between parents or destroyed: a board at
+/// rest costs a few comparisons a renderer.
 /// </summary>
 public sealed class SceneMeshCache : IDisposable
 {
@@ -16,9 +20,9 @@ public sealed class SceneMeshCache : IDisposable
     // Ten squares a side: a large board costs a few draws, and a block joining rebuilds one region quickly.
     private const float RegionSize = 500f;
 
-    private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int, int), Region> _regions = new();
-    private readonly List<MeshRenderer> _gone = new();
+    private readonly List<Tracked> _gone = new();
     private readonly List<Tracked> _order = new();
     private readonly List<Tracked> _movingOrder = new();
     private readonly VertexBatch _moving = new();
@@ -30,8 +34,8 @@ public sealed class SceneMeshCache : IDisposable
     private readonly List<FaceRect> _rects = new();
     private int[] _cubeMasks = Array.Empty<int>();
     private GridFace?[] _cubeFaces = Array.Empty<GridFace?>();
-    private int _frame;
     private Vector3 _eye;
+    private int _destroyedVersion = -1;
 
     /// <summary>Regions rebuilt since the cache was made; lets a benchmark see that the board stays cached.</summary>
     public int RegionRebuilds { get; private set; }
@@ -45,7 +49,6 @@ public sealed class SceneMeshCache : IDisposable
     /// <summary>Brings the cache up to date with the scene as seen from an eye at <paramref name="eye"/>.</summary>
     public void Update(Scene.Scene scene, Vector3 eye)
     {
-        _frame++;
         _eye = eye;
         // An eye that came round toward faces a region left out as turned away sees them again
         // after a rebuild; a camera on the move rebuilds only the regions near it.
@@ -55,30 +58,27 @@ public sealed class SceneMeshCache : IDisposable
         _translucent.Clear();
         _movingOrder.Clear();
         MovingCount = 0;
-        foreach (var renderer in scene.ComponentsOf<MeshRenderer>())
+        if (scene.DestroyedVersion != _destroyedVersion)
         {
-            if (!_tracked.TryGetValue(renderer, out var t))
+            _destroyedVersion = scene.DestroyedVersion;
+            ForgetDestroyed();
+        }
+
+        var renderers = scene.Live<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.IsDestroyed) continue;
+            if (renderer.BackendState is not Tracked t)
             {
-                t = new Tracked();
-                _tracked.Add(renderer, t);
+                renderer.BackendState = t = new Tracked(renderer);
+                _tracked.Add(t);
             }
-            t.Seen = _frame;
-            bool visible = renderer.IsActiveAndEnabled;
-            var world = renderer.Transform.LocalToWorld;
-            var color = RaylibColors.ToRaylib(renderer.SharedMaterial?.Color ?? Color.White);
-            if (visible != t.Visible || renderer.Shape != t.Shape || world != t.World || !SameColor(color, t.Color))
-            {
-                Leave(t);
-                t.Visible = visible;
-                t.Shape = renderer.Shape;
-                t.World = world;
-                t.Color = color;
-                t.StillFrames = 0;
-            }
+            if (t.HasChanged()) Changed(t);
             else if (t.StillFrames < StillFramesBeforeStatic) t.StillFrames++;
 
-            if (!visible) continue;
-            if (t.Region is null && t.StillFrames >= StillFramesBeforeStatic && color.A == 255) Join(t);
+            if (!t.Visible) continue;
+            if (t.Region is null && t.StillFrames >= StillFramesBeforeStatic && t.Color.A == 255) Join(t);
             if (t.Region is not null) continue;
             _movingOrder.Add(t);
             MovingCount++;
@@ -86,10 +86,15 @@ public sealed class SceneMeshCache : IDisposable
         NearestFirst(_movingOrder);
         foreach (var t in _movingOrder)
             ShapeWriter.Write(t.Color.A == 255 ? _moving : _translucent, t.Shape, t.World, t.Color, viewer: eye);
-        ForgetDestroyed();
         RebuildDirtyRegions();
         _moving.Upload();
         _translucent.Upload();
+    }
+
+    private void Changed(Tracked t)
+    {
+        Leave(t);
+        t.StillFrames = 0;
     }
 
     /// <summary>Draws opaque shapes, then see-through ones without writing depth. Moving things
@@ -139,12 +144,12 @@ public sealed class SceneMeshCache : IDisposable
 
     private void ForgetDestroyed()
     {
-        foreach (var (renderer, t) in _tracked)
-            if (t.Seen != _frame) _gone.Add(renderer);
-        foreach (var renderer in _gone)
+        foreach (var t in _tracked)
+            if (t.Renderer.IsDestroyed) _gone.Add(t);
+        foreach (var t in _gone)
         {
-            Leave(_tracked[renderer]);
-            _tracked.Remove(renderer);
+            Leave(t);
+            _tracked.Remove(t);
         }
         _gone.Clear();
     }
@@ -207,15 +212,53 @@ public sealed class SceneMeshCache : IDisposable
 
     private static bool SameColor(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    private sealed class Tracked
+    /// <summary>What was last drawn of a renderer, and the versions it was read at.</summary>
+    private sealed class Tracked(MeshRenderer renderer)
     {
-        public int Seen;
+        public readonly MeshRenderer Renderer = renderer;
         public bool Visible;
         public MeshShape Shape;
         public Matrix4x4 World;
         public Raylib_cs.Color Color;
         public int StillFrames = -1;
         public Region? Region;
+        private int _rendererVersion = -1;
+        private int _transformVersion = -1;
+        private Material? _material;
+        private int _materialVersion = -1;
+
+        /// <summary>Reads what changed since the last look; true when the visibility, shape, place or colour is not what was drawn.</summary>
+        public bool HasChanged()
+        {
+            bool changed = false;
+            if (Renderer.Version != _rendererVersion)
+            {
+                bool first = _rendererVersion == -1;
+                _rendererVersion = Renderer.Version;
+                bool visible = Renderer.IsActiveAndEnabled;
+                changed |= first || Renderer.Shape != Shape || visible != Visible;
+                Shape = Renderer.Shape;
+                Visible = visible;
+            }
+            var material = Renderer.SharedMaterial;
+            if (!ReferenceEquals(material, _material) || (material is not null && material.Version != _materialVersion))
+            {
+                _material = material;
+                _materialVersion = material?.Version ?? -1;
+                var color = RaylibColors.ToRaylib(material?.Color ?? Tarnwick.Platform.Color.White);
+                changed |= !SameColor(color, Color);
+                Color = color;
+            }
+            var transform = Renderer.Transform;
+            if (transform.Version != _transformVersion)
+            {
+                _transformVersion = transform.Version;
+                var world = transform.LocalToWorld;
+                changed |= world != World;
+                World = world;
+            }
+            return changed;
+        }
     }
 
     private sealed class Region

@@ -38,7 +38,10 @@ public sealed class SplatRenderer : IDisposable
 
     public void Draw(Scene.Scene scene)
     {
-        var canvas = scene.ComponentsOf<PaintCanvas>().FirstOrDefault(c => c.IsActiveAndEnabled);
+        PaintCanvas? canvas = null;
+        var canvases = scene.Live<PaintCanvas>();
+        for (int i = 0; i < canvases.Count && canvas is null; i++)
+            if (canvases[i].IsActiveAndEnabled) canvas = canvases[i];
         if (canvas is null) return;
         Refresh(canvas);
         Raylib_cs.Rlgl.DrawRenderBatchActive();

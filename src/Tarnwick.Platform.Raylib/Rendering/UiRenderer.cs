@@ -11,7 +11,8 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// </summary>
 public sealed class UiRenderer
 {
-    private const int CornerSegments = 10;
+    // Five segments a quarter circle keep a 30-pixel corner within a third of a pixel of round, at half the triangles of ten.
+    private const int CornerSegments = 5;
 
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;

@@ -30,8 +30,10 @@ public sealed class WorldLabelRenderer
         _visible.Clear();
         var eye = camera.Transform.Position;
         var forward = camera.Forward;
-        foreach (var label in scene.ComponentsOf<TextLabel>())
+        var labels = scene.Live<TextLabel>();
+        for (int i = 0; i < labels.Count; i++)
         {
+            var label = labels[i];
             if (!label.IsActiveAndEnabled || label.Text.Length == 0) continue;
             var canvas = label.GameObject.GetComponentInParent<Canvas>();
             if (canvas is null || !canvas.IsWorldSpace || !canvas.IsActiveAndEnabled) continue;

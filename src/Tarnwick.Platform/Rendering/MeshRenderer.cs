@@ -6,11 +6,29 @@ namespace Tarnwick.Platform.Rendering;
 public sealed class MeshRenderer : Component
 {
     private Material? _instance;
+    private MeshShape _shape = MeshShape.Cube;
+    private Material? _shared;
 
-    public MeshShape Shape { get; set; } = MeshShape.Cube;
+    public MeshShape Shape
+    {
+        get => _shape;
+        set { _shape = value; Version++; }
+    }
 
     /// <summary>The material as set, possibly shared with other renderers.</summary>
-    public Material? SharedMaterial { get; set; }
+    public Material? SharedMaterial
+    {
+        get => _shared;
+        set { _shared = value; Version++; }
+    }
+
+    /// <summary>Goes up whenever the shape or the material is set, or the renderer may have been shown or hidden.</summary>
+    public int Version { get; private set; }
+
+    internal override void ShownChanged() => Version++;
+
+    /// <summary>What a drawing backend keeps of this renderer from one frame to the next.</summary>
+    public object? BackendState { get; set; }
 
     /// <summary>This renderer's own copy of its material, made on first use.</summary>
     public Material Material

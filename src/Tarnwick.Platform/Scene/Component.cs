@@ -14,7 +14,21 @@ public abstract class Component : SceneObject
     public string Name => GameObject.Name;
 
     /// <summary>Disabled components get no Update or LateUpdate; renderers are not drawn.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            ShownChanged();
+        }
+    }
+
+    private bool _enabled = true;
+
+    /// <summary>Whether this component is active and enabled may have changed: it, its object or a parent was switched.</summary>
+    internal virtual void ShownChanged() { }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;

@@ -34,7 +34,12 @@ public sealed class GameObject : SceneObject
         }
     }
 
-    public void SetActive(bool active) => _activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        Transform.ShownChanged();
+    }
 
     /// <summary>Adds a component; its Awake runs before this returns.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

@@ -22,6 +22,7 @@ public sealed class Scene
     private readonly List<GameObject> _destroyAtEnd = new();
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
+    private readonly ComponentLists _lists = new();
     private bool _needsCompaction;
 
     public Scene(int seed = 0)
@@ -47,6 +48,15 @@ public sealed class Scene
 
     /// <summary>The screen in pixels; the host keeps it up to date.</summary>
     public Vector2 ScreenSize { get; set; } = CanvasScaler.ReferenceResolution;
+    /// <summary>
+    /// Every component of type T, in creation order, kept up to date as components come and go:
+    /// for what runs every frame. A destroyed one stays until the end of its frame.
+    /// </summary>
+    public IReadOnlyList<T> Live<T>() where T : Component => _lists.Of<T>(_components);
+
+    /// <summary>Goes up whenever objects are destroyed, so that drawing lets go of theirs only then.</summary>
+    public int DestroyedVersion { get; private set; }
+
     /// <summary>The objects without a parent, in the order they became roots.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
@@ -150,11 +160,18 @@ public sealed class Scene
     internal void Register(Component c)
     {
         _components.Add(c);
-        if (Overrides(c.GetType(), nameof(Component.Update))) _updaters.Add(c);
-        if (Overrides(c.GetType(), nameof(Component.LateUpdate))) _lateUpdaters.Add(c);
+        _lists.Added(c);
+        var type = c.GetType();
+        bool updates = Overrides(type, nameof(Component.Update)), lateUpdates = Overrides(type, nameof(Component.LateUpdate));
+        if (updates) _updaters.Add(c);
+        if (lateUpdates) _lateUpdaters.Add(c);
         Physics.Register(c);
         Guard(c, static x => x.Awake());
-        if (!c.IsDestroyed) _starting.Add(c);
+        // A component with no Start, Update or LateUpdate of its own has nothing to wait for, so
+        // it never waits in the start queue, where one on a hidden object would be looked at every frame.
+        if (c.IsDestroyed) return;
+        if (updates || lateUpdates || Overrides(type, nameof(Component.Start))) _starting.Add(c);
+        else c.HasStarted = true;
     }
 
     internal void DestroyAtEndOfFrame(GameObject obj)
@@ -165,6 +182,7 @@ public sealed class Scene
     internal void DestroyNow(GameObject obj)
     {
         if (obj.IsDestroyed) return;
+        DestroyedVersion++;
         obj.Transform.DetachForDestroy();
         DestroySubtree(obj);
         _needsCompaction = true;
@@ -195,6 +213,7 @@ public sealed class Scene
             _components.RemoveAll(static c => c.IsDestroyed);
             _updaters.RemoveAll(static c => c.IsDestroyed);
             _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _lists.DropDestroyed();
             Physics.Compact();
             _needsCompaction = false;
         }

@@ -119,6 +119,15 @@ public sealed class Transform
             Position = position;
         }
         MarkDirty();
+        ShownChanged();
+    }
+
+    /// <summary>Tells every component below (this object's included) that it may have been shown or hidden.</summary>
+    internal void ShownChanged()
+    {
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++) components[i].ShownChanged();
+        for (int i = 0; i < _children.Count; i++) _children[i].ShownChanged();
     }
 
     /// <summary>The first direct child with that name, or none.</summary>
@@ -138,8 +147,12 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>Goes up whenever this transform's place in the world may have changed (its own or a parent's).</summary>
+    public int Version { get; private set; }
+
     private void MarkDirty()
     {
+        Version++;
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirty();

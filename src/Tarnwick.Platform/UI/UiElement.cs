@@ -7,7 +7,7 @@ namespace Tarnwick.Platform.UI;
 /// element's unrotated rectangle in pixels, placed so that its centre is the element's centre;
 /// <see cref="RotationDegrees"/> turns it about that centre, clockwise on screen.
 /// </summary>
-public sealed record UiElement(
+public readonly record struct UiElement(
     GameObject Object,
     Rect Rect,
     ScreenRect Screen,

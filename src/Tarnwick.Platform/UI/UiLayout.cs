@@ -26,8 +26,9 @@ public static class UiLayout
     {
         into.Clear();
         Roots.Clear();
-        scene.CollectComponents(Roots);
-        Roots.RemoveAll(static c => !c.IsScreenRoot || !c.IsActiveAndEnabled);
+        var canvases = scene.Live<Canvas>();
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsScreenRoot && canvases[i].IsActiveAndEnabled) Roots.Add(canvases[i]);
         // Stable by sort order, so canvases of equal order keep their creation order.
         for (int i = 1; i < Roots.Count; i++)
         {

@@ -81,6 +81,17 @@ internal sealed class BlockStack
         }
     }
 
+    /// <summary>Makes hidden blocks up front, so that the stack holds <paramref name="total"/> blocks before it makes any in play.</summary>
+    public void Reserve(int total)
+    {
+        for (int k = _blocks.Count + _spare.Count; k < total; k++)
+        {
+            var block = _template.Instantiate(Vector3.Zero, Quaternion.Identity, _container);
+            block.SetActive(false);
+            _spare.Push((block, block.GetComponentInChildren<MeshRenderer>(includeInactive: true)));
+        }
+    }
+
     /// <summary>The top blocks go, with their animations; laid blocks are never among them.</summary>
     public void RemoveFromTop(int count)
     {

@@ -72,6 +72,8 @@ public class GameMechanic : Item
     private readonly Action _onCompleteMove;
     private readonly Action _onCompleteBackMove;
     private readonly Action _removeAllTweens;
+    private readonly List<string?> _countTexts = new();
+    private const int MaxKeptCountTexts = 100_000;
 
     public GameMechanic()
     {
@@ -176,6 +178,8 @@ public class GameMechanic : Item
             _path.Add(cell);
         }
         ShowCount(board.MovesOf(_index), _path.Count, _stack.Count - _path.Count);
+        // Every block the ball can lay without a pickup's help is made now, not step by step in play.
+        _stack.Reserve(Math.Min(board.MovesOf(_index), board.SquareCount - board.PaintedCount) + _stack.Count);
         UpdateVisual(false);
         if (!wasWon && board.IsWon) StartEndSequence();
         GameManager.Register(this);
@@ -334,13 +338,21 @@ public class GameMechanic : Item
 
     private void UpdateColor() => _stack!.Recolour(Laid, Ball2, Ball);
 
+    // Each count's text is made once, so a ball walking back and forth over its trail makes no garbage.
+    private string CountText(int count)
+    {
+        if (count >= MaxKeptCountTexts) return count.ToString(CultureInfo.InvariantCulture);
+        while (_countTexts.Count <= count) _countTexts.Add(null);
+        return _countTexts[count] ??= count.ToString(CultureInfo.InvariantCulture);
+    }
+
     private void UpdateVisual(bool force)
     {
         _stack!.ShowStepBackHint(Laid, 0f);
         if (_collider is not null) _collider.Size = new Vector3(1, 1, Shown * ColliderDepthPerBlock);
         if (Text is not null)
         {
-            Text.Text = Moves > 0 ? Moves.ToString(CultureInfo.InvariantCulture) : _textEnd[Scene.Random.Range(0, _textEnd.Length)];
+            Text.Text = Moves > 0 ? CountText(Moves) : _textEnd[Scene.Random.Range(0, _textEnd.Length)];
             // A long count shrinks to stay on its block.
             Text.FontSize = _labelSize * Math.Min(1f, LabelDigits / (float)Text.Text.Length);
         }

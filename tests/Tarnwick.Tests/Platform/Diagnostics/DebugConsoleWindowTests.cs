@@ -47,7 +47,7 @@ public class DebugConsoleWindowTests
         Assert.Equal(new ScreenRect(0, 0, 540, 960), panel.Screen);
         Assert.True(panel.Image!.RaycastTarget);
         Assert.True(_scene.Ui.IsOverUi(new Vector2(270, 480)));
-        Assert.Same(panel, elements.First(e => e.Object.GetComponentInParent<DebugConsole>() is not null));
+        Assert.Equal(panel, elements.First(e => e.Object.GetComponentInParent<DebugConsole>() is not null));
         Assert.All(elements.SkipWhile(e => e != panel), e => Assert.NotNull(e.Object.GetComponentInParent<DebugConsole>()));
 
         _console.HideWindow();
