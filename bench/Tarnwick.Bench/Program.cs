@@ -31,6 +31,13 @@ if (args.Length == 4 && args[0] == "--bare-frame-stats")
     return;
 }
 
+if (args.Length == 1 && args[0] == "--bare-cold-start")
+{
+    // A bare window's first frame, beside the game's first_frame_ms of --frame-stats.
+    BareColdStart.Run();
+    return;
+}
+
 if (args.Length > 0 && args[0] == "--soak")
 {
     // Thousands of levels played through in one run: does memory stay where it was?

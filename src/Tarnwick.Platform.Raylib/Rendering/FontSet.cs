@@ -127,11 +127,27 @@ public sealed class FontSet : IDisposable
         Raylib_cs.Raylib.UnloadFont(_bold);
     }
 
-    private static Font Load(string path, int[] codepoints)
+    /// <summary>The face's glyphs rasterised into an atlas, as raylib's own font loading does, but with mipmaps made on the processor.</summary>
+    private static unsafe Font Load(string path, int[] codepoints)
     {
-        var font = Raylib_cs.Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        const int padding = 4;
+        var data = File.ReadAllBytes(path);
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib_cs.Raylib.LoadFontData(bytes, data.Length, AtlasSize, points, codepoints.Length, FontType.Default);
+            if (glyphs is null) return Raylib_cs.Raylib.GetFontDefault();
+            Rectangle* recs = null;
+            var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, padding, 0);
+            return new Font
+            {
+                BaseSize = AtlasSize,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = padding,
+                Texture = MipmappedTexture.Upload(atlas),
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+        }
     }
 }

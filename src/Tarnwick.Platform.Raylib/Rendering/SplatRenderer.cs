@@ -29,10 +29,7 @@ public sealed class SplatRenderer : IDisposable
     {
         _textures = textures;
         var image = Raylib_cs.Raylib.GenImageGradientRadial(128, 128, 0.35f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
-        _softRound = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.GenTextureMipmaps(ref _softRound);
-        Raylib_cs.Raylib.SetTextureFilter(_softRound, TextureFilter.Trilinear);
+        _softRound = MipmappedTexture.Upload(image);
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
     }
 

@@ -19,13 +19,7 @@ public sealed class TextureCache : IDisposable
     public Texture2D? Get(Resources.Texture texture)
     {
         if (_world.TryGetValue(texture.FilePath, out var found)) return found;
-        Texture2D? result = null;
-        if (Load(texture) is { } gpu)
-        {
-            Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
-            Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-            result = gpu;
-        }
+        Texture2D? result = LoadImage(texture) is { } image ? MipmappedTexture.Upload(image) : null;
         _world[texture.FilePath] = result;
         return result;
     }
@@ -52,14 +46,6 @@ public sealed class TextureCache : IDisposable
             foreach (var t in copies ?? Array.Empty<Texture2D>()) Raylib_cs.Raylib.UnloadTexture(t);
         _world.Clear();
         _screen.Clear();
-    }
-
-    private static Texture2D? Load(Resources.Texture texture)
-    {
-        if (LoadImage(texture) is not { } image) return null;
-        var gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
-        return gpu;
     }
 
     private static Texture2D[]? LoadCopies(Resources.Texture texture)

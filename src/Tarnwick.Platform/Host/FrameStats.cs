@@ -18,6 +18,11 @@ public sealed class FrameStats
     private long _firstStart;
     private long _start;
     private long _startBytes;
+    private double _firstFrameMs = -1;
+
+    /// <summary>Milliseconds since the process started; at the end of the first drawn frame, the cold start.</summary>
+    public static double SinceProcessStart() =>
+        (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
 
     public int Frames => _count;
 
@@ -32,13 +37,14 @@ public sealed class FrameStats
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
         double ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
+        if (_firstFrameMs < 0) _firstFrameMs = SinceProcessStart();
         if (Stopwatch.GetElapsedTime(_firstStart, _start).TotalSeconds < WarmUpSeconds) return;
         if (_count == _milliseconds.Length) Array.Resize(ref _milliseconds, _count * 2);
         _milliseconds[_count++] = ms;
         _bytes += bytes;
     }
 
-    /// <summary>One JSON object: frames, median_ms, p95_ms, max_ms, allocated_bytes_per_frame.</summary>
+    /// <summary>One JSON object: frames, median_ms, p95_ms, max_ms, allocated_bytes_per_frame, first_frame_ms.</summary>
     public string ToJson()
     {
         var sorted = _milliseconds.AsSpan(0, _count).ToArray();
@@ -46,6 +52,6 @@ public sealed class FrameStats
         double At(double share) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
         double perFrame = _count == 0 ? 0 : _bytes / (double)_count;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{_count},\"median_ms\":{At(0.5):0.###},\"p95_ms\":{At(0.95):0.###},\"max_ms\":{(sorted.Length == 0 ? 0 : sorted[^1]):0.###},\"allocated_bytes_per_frame\":{perFrame:0.#}}}");
+            $"{{\"frames\":{_count},\"median_ms\":{At(0.5):0.###},\"p95_ms\":{At(0.95):0.###},\"max_ms\":{(sorted.Length == 0 ? 0 : sorted[^1]):0.###},\"allocated_bytes_per_frame\":{perFrame:0.#},\"first_frame_ms\":{_firstFrameMs:0.#}}}");
     }
 }
