@@ -31,7 +31,7 @@ public static class BareFrameStats
             stats.BeginFrame();
             bare.Draw();
             GlFinish.Wait();
-            stats.EndFrame();
+            stats.EndFrame(i + 1);
             Raylib.EndDrawing();
         }
         File.WriteAllText(output, stats.ToJson() + "\n");

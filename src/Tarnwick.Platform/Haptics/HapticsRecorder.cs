@@ -11,7 +11,8 @@ public sealed class HapticsRecorder
     /// <summary>Pulses kept: the latest this many, so a long session does not grow.</summary>
     public const int MaxKept = 1000;
 
-    private readonly List<HapticType> _pulses = new();
+    // Room for all that are kept from the start: every step pulses, and a growing list would make garbage in play.
+    private readonly List<HapticType> _pulses = new(MaxKept + 1);
     private bool _toldUnfelt;
 
     /// <summary>The pulses requested during this run, the latest <see cref="MaxKept"/> of them, oldest first.</summary>

@@ -5,17 +5,17 @@ namespace Tarnwick.Platform.Host;
 
 /// <summary>
 /// How long drawn frames take: each from its start to the end of its drawing, the wait for the
-/// frame cap and the presenting left out, and the managed memory it took. The first second is
-/// left out too (loading, first compilations), so the figures are those of play.
+/// frame cap and the presenting left out, and the managed memory it took. The first second of
+/// the scene is left out too (loading, first compilations), so the figures are those of play, and
+/// a run without a window counts the same frames as one with.
 /// </summary>
 public sealed class FrameStats
 {
-    private const double WarmUpSeconds = 1;
+    private const int WarmUpFrames = 60;
 
     private double[] _milliseconds = new double[4096];
     private int _count;
     private long _bytes;
-    private long _firstStart;
     private long _start;
     private long _startBytes;
     private double _firstFrameMs = -1;
@@ -29,16 +29,16 @@ public sealed class FrameStats
     public void BeginFrame()
     {
         _start = Stopwatch.GetTimestamp();
-        if (_firstStart == 0) _firstStart = _start;
         _startBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public void EndFrame()
+    /// <param name="sceneFrames">Frames the scene has run so far.</param>
+    public void EndFrame(int sceneFrames)
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
         double ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
         if (_firstFrameMs < 0) _firstFrameMs = SinceProcessStart();
-        if (Stopwatch.GetElapsedTime(_firstStart, _start).TotalSeconds < WarmUpSeconds) return;
+        if (sceneFrames <= WarmUpFrames) return;
         if (_count == _milliseconds.Length) Array.Resize(ref _milliseconds, _count * 2);
         _milliseconds[_count++] = ms;
         _bytes += bytes;

@@ -54,7 +54,7 @@ public sealed class GameHost
                 afterFrame?.Invoke(frames);
             }
             _backend.Render(_scene);
-            Stats?.EndFrame();
+            Stats?.EndFrame(frames);
             _backend.Present();
         }
         return frames;

@@ -8,7 +8,12 @@ public sealed class PaintCanvas : Component
     /// <summary>Oldest splats go first once the canvas is this full, so a long level stays cheap.</summary>
     public const int MaxSplats = 4096;
 
-    private readonly List<PaintSplat> _splats = new();
+    // A full canvas lets a quarter of its splats go at once: the renderer starts over once per
+    // thousand splats rather than with every one.
+    private const int DroppedWhenFull = MaxSplats / 4;
+
+    // Room for every splat from the start, so painting never grows the list in play.
+    private readonly List<PaintSplat> _splats = new(MaxSplats);
 
     public IReadOnlyList<PaintSplat> Splats => _splats;
 
@@ -26,7 +31,7 @@ public sealed class PaintCanvas : Component
     {
         if (_splats.Count >= MaxSplats)
         {
-            _splats.RemoveAt(0);
+            _splats.RemoveRange(0, DroppedWhenFull);
             Generation++;
         }
         _splats.Add(splat);

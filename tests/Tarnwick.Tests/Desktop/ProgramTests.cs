@@ -96,6 +96,23 @@ public sealed class ProgramTests : CleanServices
     private const string OneStepWin = "10 dir 1 0\n40 dir 0 0\n";
 
     [Fact]
+    public void Frame_stats_cover_the_frames_after_the_first_second_and_an_unwritable_file_is_one_line()
+    {
+        var stats = _dir.File("stats.json");
+        var (code, _, _) = Run("--headless", "--frames", "150", "--data-dir", _dir.Path, "--frame-stats", stats);
+        Assert.Equal(0, code);
+        var root = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
+        Assert.Equal(90, root.GetProperty("frames").GetInt32());
+        foreach (var field in new[] { "median_ms", "p95_ms", "max_ms", "allocated_bytes_per_frame", "first_frame_ms" })
+            Assert.True(root.GetProperty(field).GetDouble() >= 0, field);
+        Assert.True(root.GetProperty("p95_ms").GetDouble() >= root.GetProperty("median_ms").GetDouble());
+
+        (code, _, var err) = Run("--headless", "--frames", "2", "--data-dir", _dir.Path, "--frame-stats", Path.Combine(_dir.Path, "missing", "stats.json"));
+        Assert.Equal(1, code);
+        Assert.StartsWith("--frame-stats: cannot write", err.Trim());
+    }
+
+    [Fact]
     public void A_win_is_stored_at_once_so_closing_on_the_level_complete_screen_starts_the_next_level()
     {
         var script = _dir.File("solve.txt");

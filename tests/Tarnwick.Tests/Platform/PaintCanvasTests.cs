@@ -42,16 +42,22 @@ public class PaintCanvasTests
     }
 
     [Fact]
-    public void A_full_canvas_drops_its_oldest_splat_and_a_destroyed_one_takes_no_paint()
+    public void A_full_canvas_drops_its_oldest_quarter_at_once_and_a_destroyed_one_takes_no_paint()
     {
         var (canvas, brush) = Make();
-        for (int i = 0; i <= PaintCanvas.MaxSplats; i++) brush.Paint(canvas, new Vector3(i, 0, 0));
-        Assert.Equal(PaintCanvas.MaxSplats, canvas.Splats.Count);
-        Assert.Equal(1f, canvas.Splats[0].Position.X);
+        for (int i = 0; i < PaintCanvas.MaxSplats; i++) brush.Paint(canvas, new Vector3(i, 0, 0));
+        int generation = canvas.Generation;
+        brush.Paint(canvas, new Vector3(PaintCanvas.MaxSplats, 0, 0));
+        Assert.Equal(PaintCanvas.MaxSplats * 3 / 4 + 1, canvas.Splats.Count);
+        Assert.Equal(PaintCanvas.MaxSplats / 4, canvas.Splats[0].Position.X);
         Assert.Equal(PaintCanvas.MaxSplats, canvas.Splats[^1].Position.X);
+        // The renderer starts over once for the quarter, not for each splat after it.
+        for (int i = 0; i < 100; i++) brush.Paint(canvas, Vector3.Zero);
+        Assert.Equal(generation + 1, canvas.Generation);
 
         canvas.GameObject.DestroyImmediate();
+        int kept = canvas.Splats.Count;
         brush.Paint(canvas, Vector3.Zero);
-        Assert.Equal(PaintCanvas.MaxSplats, canvas.Splats.Count);
+        Assert.Equal(kept, canvas.Splats.Count);
     }
 }

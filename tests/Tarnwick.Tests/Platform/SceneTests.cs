@@ -152,4 +152,20 @@ public class SceneTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_live_list_holds_every_component_of_its_type_as_they_come_and_go()
+    {
+        var scene = new Scene();
+        var before = new GameObject("before", scene).AddComponent<Recorder>();
+        var live = scene.Live<Recorder>();
+        Assert.Same(live, scene.Live<Recorder>());
+        var after = new GameObject("after", scene).AddComponent<Recorder>();
+        new GameObject("other", scene).AddComponent<Thrower>();
+        Assert.Equal(new[] { before, after }, live);
+
+        before.GameObject.Destroy();
+        scene.Step(1 / 60f);
+        Assert.Equal(new[] { after }, live);
+    }
 }
