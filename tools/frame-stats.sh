@@ -7,8 +7,8 @@
 # Usage: tools/frame-stats.sh [boards...]   (default: square-40 square-100)
 set -euo pipefail
 cd "$(dirname "$0")/.."
-boards=("${@:-square-40 square-100}")
-[ $# -eq 0 ] && boards=(square-40 square-100)
+boards=("$@")
+[ ${#boards[@]} -eq 0 ] && boards=(square-40 square-100)
 
 dotnet build -c Release src/Tarnwick.Desktop >/dev/null
 dotnet build -c Release bench/Tarnwick.Bench >/dev/null

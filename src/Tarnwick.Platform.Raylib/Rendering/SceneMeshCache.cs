@@ -69,9 +69,10 @@ public sealed class SceneMeshCache : IDisposable
         {
             var renderer = renderers[i];
             if (renderer.IsDestroyed) continue;
-            if (renderer.BackendState is not Tracked t)
+            // A renderer another cache drew before (a window opened anew) starts over here.
+            if (renderer.BackendState is not Tracked t || t.Cache != this)
             {
-                renderer.BackendState = t = new Tracked(renderer);
+                renderer.BackendState = t = new Tracked(this, renderer);
                 _tracked.Add(t);
             }
             if (t.HasChanged()) Changed(t);
@@ -213,8 +214,9 @@ public sealed class SceneMeshCache : IDisposable
     private static bool SameColor(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     /// <summary>What was last drawn of a renderer, and the versions it was read at.</summary>
-    private sealed class Tracked(MeshRenderer renderer)
+    private sealed class Tracked(SceneMeshCache cache, MeshRenderer renderer)
     {
+        public readonly SceneMeshCache Cache = cache;
         public readonly MeshRenderer Renderer = renderer;
         public bool Visible;
         public MeshShape Shape;

@@ -147,13 +147,6 @@ public sealed class Scene
             if (!c.IsDestroyed && c is T t) yield return t;
     }
 
-    /// <summary>Adds every live component of type T to the list, in creation order, without allocating.</summary>
-    public void CollectComponents<T>(List<T> into) where T : class
-    {
-        foreach (var c in _components)
-            if (!c.IsDestroyed && c is T t) into.Add(t);
-    }
-
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
     internal void RemoveRoot(GameObject obj) => Transform.RemoveFromEnd(_roots, obj);
 
