@@ -41,6 +41,9 @@ public sealed class SceneMeshCache : IDisposable
     public int RegionRebuilds { get; private set; }
 
     public int StaticCount { get; private set; }
+
+    /// <summary>Regions left undrawn in the last frame, being out of the camera's view.</summary>
+    public int CulledRegions { get; private set; }
     public int MovingCount { get; private set; }
 
     /// <summary>Vertices held in the cached region meshes, hidden faces left out and equal ones joined.</summary>
@@ -100,10 +103,16 @@ public sealed class SceneMeshCache : IDisposable
 
     /// <summary>Draws opaque shapes, then see-through ones without writing depth. Moving things
     /// (a ball's stack on its way) stand above the board, so they go first and hide what is under them.</summary>
-    public void Draw(Raylib_cs.Material material)
+    /// <param name="viewProjection">The camera's view times its projection: regions wholly out of view are not drawn.</param>
+    public void Draw(Raylib_cs.Material material, Matrix4x4 viewProjection)
     {
         _moving.Draw(material);
-        foreach (var region in _regions.Values) region.Batch.Draw(material);
+        CulledRegions = 0;
+        foreach (var region in _regions.Values)
+        {
+            if (ViewCulling.IsOutside(region.Min, region.Max, viewProjection)) CulledRegions++;
+            else region.Batch.Draw(material);
+        }
         if (_translucent.Count == 0) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableDepthMask();
@@ -166,9 +175,14 @@ public sealed class SceneMeshCache : IDisposable
             _order.AddRange(region.Members);
             NearestFirst(_order);
             region.EyeBounds = TakeCubeFaces();
+            region.Min = new Vector3(float.MaxValue);
+            region.Max = new Vector3(float.MinValue);
             int cube = 0;
             foreach (var t in _order)
             {
+                var (min, max) = ViewCulling.BoxOf(t.World);
+                region.Min = Vector3.Min(region.Min, min);
+                region.Max = Vector3.Max(region.Max, max);
                 int skipped = t.Shape == MeshShape.Cube ? _cubeMasks[cube++] : 0;
                 if (skipped != (1 << ShapeWriter.CubeFaceCount) - 1) ShapeWriter.Write(region.Batch, t.Shape, t.World, t.Color, skipped);
             }
@@ -269,5 +283,7 @@ public sealed class SceneMeshCache : IDisposable
         public readonly VertexBatch Batch = new();
         public bool Dirty;
         public EyeBounds EyeBounds = EyeBounds.Unbounded;
+        public Vector3 Min;
+        public Vector3 Max;
     }
 }

@@ -49,7 +49,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         _meshes.Update(scene, camera.Transform.Position);
         _lit.SetFrame(camera.Transform.Position);
-        _meshes.Draw(_lit.Material);
+        _meshes.Draw(_lit.Material, camera.View * camera.Projection);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         _splats.Draw(scene);
