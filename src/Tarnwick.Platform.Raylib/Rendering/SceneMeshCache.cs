@@ -10,9 +10,10 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// rebuilt only when a member joins or leaves: faces nobody can see are left out and equal faces
 /// side by side are joined. Everything else goes into one batch rebuilt every frame. So a level's
 /// squares and walls cost one draw per region, and a plain floor a few quads. A renderer is looked
-/// at again only when its transform, shape or material says it changed, and who is visible only
-/// when the scene says something was switched, moved between parents or destroyed: a board at
-/// rest costs a few comparisons a renderer.
+/// at again only when its own version, its transform's or its material's moved (switching an
+/// object on or off, or giving it a new parent, moves those of the renderers below it), and
+/// destroyed ones are let go only when the scene destroyed something: a board at rest costs a few
+/// comparisons a renderer.
 /// </summary>
 public sealed class SceneMeshCache : IDisposable
 {
@@ -42,8 +43,6 @@ public sealed class SceneMeshCache : IDisposable
 
     public int StaticCount { get; private set; }
 
-    /// <summary>Regions left undrawn in the last frame, being out of the camera's view.</summary>
-    public int CulledRegions { get; private set; }
     public int MovingCount { get; private set; }
 
     /// <summary>Vertices held in the cached region meshes, hidden faces left out and equal ones joined.</summary>
@@ -107,12 +106,8 @@ public sealed class SceneMeshCache : IDisposable
     public void Draw(Raylib_cs.Material material, Matrix4x4 viewProjection)
     {
         _moving.Draw(material);
-        CulledRegions = 0;
         foreach (var region in _regions.Values)
-        {
-            if (ViewCulling.IsOutside(region.Min, region.Max, viewProjection)) CulledRegions++;
-            else region.Batch.Draw(material);
-        }
+            if (!ViewCulling.IsOutside(region.Min, region.Max, viewProjection)) region.Batch.Draw(material);
         if (_translucent.Count == 0) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableDepthMask();

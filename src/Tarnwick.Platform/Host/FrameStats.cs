@@ -24,8 +24,6 @@ public sealed class FrameStats
     public static double SinceProcessStart() =>
         (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
 
-    public int Frames => _count;
-
     public void BeginFrame()
     {
         _start = Stopwatch.GetTimestamp();

@@ -10,33 +10,41 @@ internal sealed class ComponentLists
     private readonly List<Kept> _lists = new();
 
     /// <summary>The list for <typeparamref name="T"/>, made from <paramref name="all"/> on first asking and kept from then on.</summary>
-    public List<T> Of<T>(IReadOnlyList<Component> all) where T : class
+    public List<T> Of<T>(IReadOnlyList<Component> all) where T : Component
     {
         foreach (var kept in _lists)
-            if (kept.Type == typeof(T)) return (List<T>)kept.List;
-        return Make<T>(all);
-    }
-
-    // Apart from the lookup, so that its closure is made once per type rather than on every call.
-    private List<T> Make<T>(IReadOnlyList<Component> all) where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in all)
-            if (!c.IsDestroyed && c is T t) list.Add(t);
-        _lists.Add(new Kept(typeof(T), list, (c) => list.Add((T)(object)c), () => list.RemoveAll(static x => ((Component)(object)x).IsDestroyed)));
-        return list;
+            if (kept is Kept<T> typed) return typed.List;
+        var made = new Kept<T>();
+        foreach (var c in all) made.Added(c);
+        _lists.Add(made);
+        return made.List;
     }
 
     public void Added(Component c)
     {
-        foreach (var kept in _lists)
-            if (kept.Type.IsInstanceOfType(c)) kept.Add(c);
+        foreach (var kept in _lists) kept.Added(c);
     }
 
     public void DropDestroyed()
     {
-        foreach (var kept in _lists) kept.Compact();
+        foreach (var kept in _lists) kept.DropDestroyed();
     }
 
-    private sealed record Kept(Type Type, object List, Action<Component> Add, Action Compact);
+    private abstract class Kept
+    {
+        public abstract void Added(Component c);
+        public abstract void DropDestroyed();
+    }
+
+    private sealed class Kept<T> : Kept where T : Component
+    {
+        public readonly List<T> List = new();
+
+        public override void Added(Component c)
+        {
+            if (!c.IsDestroyed && c is T t) List.Add(t);
+        }
+
+        public override void DropDestroyed() => List.RemoveAll(static c => c.IsDestroyed);
+    }
 }

@@ -18,10 +18,14 @@ internal sealed class CutSquares
     private readonly int[] _evenBelow;
     private readonly int[] _cutAt;
     private readonly int[] _cutOff;
+    private readonly bool[] _isEven;
     private int _visit;
 
-    public CutSquares(int squares)
+    /// <param name="isEven">Per square: on the even colour of a chessboard.</param>
+    public CutSquares(bool[] isEven)
     {
+        int squares = isEven.Length;
+        _isEven = isEven;
         _found = new int[squares];
         _low = new int[squares];
         _seenAt = new int[squares];
@@ -33,7 +37,7 @@ internal sealed class CutSquares
     }
 
     /// <summary>False when no single walk from <paramref name="start"/> can pass through every square of the piece.</summary>
-    public bool AllowOneWalk(SolverState state, UnpaintedPieces pieces, int piece, int start, bool[] isEven)
+    public bool AllowOneWalk(SolverState state, UnpaintedPieces pieces, int piece, int start)
     {
         _visit++;
         int time = 0, depth = 0, cuts = 0;
@@ -73,18 +77,18 @@ internal sealed class CutSquares
             int v = _cutAt[i];
             int size = _cutOff[v] - _found[v] + 1, even = _evenBelow[v];
             // The part is walked from the square after the cut one, so from v's colour.
-            if (!Alternates(isEven[v] ? even : size - even, size)) return false;
+            if (!Alternates(_isEven[v] ? even : size - even, size)) return false;
             // The rest is walked from the start and ends on the cut square, beside v.
             int rest = total - size, restEven = totalEven - even;
-            int fromStart = isEven[start] ? restEven : rest - restEven;
-            if (!Alternates(fromStart, rest) || (rest % 2 == 1) != (isEven[start] != isEven[v])) return false;
+            int fromStart = _isEven[start] ? restEven : rest - restEven;
+            if (!Alternates(fromStart, rest) || (rest % 2 == 1) != (_isEven[start] != _isEven[v])) return false;
         }
         return true;
 
         void Enter(int square)
         {
             _seenAt[square] = _visit;
-            _evenBelow[square] = isEven[square] ? 1 : 0;
+            _evenBelow[square] = _isEven[square] ? 1 : 0;
             _found[square] = _low[square] = ++time;
             _nextDirection[square] = 0;
             _stack[depth++] = square;

@@ -29,9 +29,6 @@ public sealed class LevelSolver
     private readonly BoardState _board;
     private readonly HashSet<(ulong, ulong)> _seen = new();
     private readonly List<SolverStep> _steps = new();
-    private readonly bool[] _isHelpful;
-    private readonly bool[] _isPickup;
-    private readonly bool[] _isEven;
     private readonly UnpaintedPieces _pieces;
     private readonly CutSquares _cuts;
     private bool _forwardCutsAreExact;
@@ -48,19 +45,19 @@ public sealed class LevelSolver
         _state = state;
         _board = state.Board;
         int n = _board.SquareCount;
-        _isHelpful = new bool[n];
-        _isPickup = new bool[n];
-        _isEven = new bool[n];
-        _pieces = new UnpaintedPieces(n);
-        _cuts = new CutSquares(n);
+        var isEven = new bool[n];
+        var isPickup = new bool[n];
+        var isHelpful = new bool[n];
         for (int i = 0; i < n; i++)
         {
             var pos = _board.Squares[i];
-            _isEven[i] = ((pos.Row + pos.Column) & 1) == 0;
+            isEven[i] = ((pos.Row + pos.Column) & 1) == 0;
             if (_board.PickupAt(i) is not { } op) continue;
-            _isPickup[i] = true;
-            _isHelpful[i] = CanBeatAPlainSquare(op);
+            isPickup[i] = true;
+            isHelpful[i] = CanBeatAPlainSquare(op);
         }
+        _pieces = new UnpaintedPieces(isEven, isPickup, isHelpful);
+        _cuts = new CutSquares(isEven);
         _forwardCutsAreExact = !HasLossyStepBack(_board) && CountsStaySmall(_board);
     }
 
@@ -209,7 +206,7 @@ public sealed class LevelSolver
         }
         if (active == 0) return false;
 
-        int pieceCount = _pieces.Find(_state, _isEven, _isPickup, _isHelpful, stopAfter: active);
+        int pieceCount = _pieces.Find(_state, stopAfter: active);
         if (pieceCount > active) return false;
         if (_pieces.HelpfulTotal == 0 && carried < unowned) return false;
 
@@ -265,7 +262,7 @@ public sealed class LevelSolver
             if ((free == 0 || free + fromBall == 1) && ++lastOnly > 1) return false;
         }
         int from = _board.SquareOf(ball);
-        return from < 0 || _cuts.AllowOneWalk(_state, _pieces, piece, from, _isEven);
+        return from < 0 || _cuts.AllowOneWalk(_state, _pieces, piece, from);
     }
 
     /// <summary>Each piece needs a ball of its own: a ball that enters one piece never leaves it.</summary>

@@ -44,7 +44,6 @@ public sealed class SolverState
     public BoardState Board => _board;
     public int BallCount => _board.BallCount;
     public int SquareCount => _board.SquareCount;
-    public int OwnedCount => _board.PaintedCount;
     public int UnownedCount => _board.SquareCount - _board.PaintedCount;
 
     /// <summary>The board was already won when the search took it.</summary>

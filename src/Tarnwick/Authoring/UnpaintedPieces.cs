@@ -14,11 +14,21 @@ internal sealed class UnpaintedPieces
     private readonly int[] _even;
     private readonly int[] _pickups;
     private readonly int[] _helpful;
+    private readonly bool[] _isEven;
+    private readonly bool[] _isPickup;
+    private readonly bool[] _isHelpful;
     private int _count;
     private int _visit;
 
-    public UnpaintedPieces(int squares)
+    /// <param name="isEven">Per square: on the even colour of a chessboard.</param>
+    /// <param name="isPickup">Per square: holds a pickup.</param>
+    /// <param name="isHelpful">Per square: holds a pickup that can leave more blocks than a plain square.</param>
+    public UnpaintedPieces(bool[] isEven, bool[] isPickup, bool[] isHelpful)
     {
+        int squares = isEven.Length;
+        _isEven = isEven;
+        _isPickup = isPickup;
+        _isHelpful = isHelpful;
         _pieceOf = new int[squares];
         _seenAt = new int[squares];
         _order = new int[squares];
@@ -35,7 +45,7 @@ internal sealed class UnpaintedPieces
     /// Floods the unpainted squares into pieces; once there are more than <paramref name="stopAfter"/>
     /// it stops and says so by answering one more, since the search needs no more than that.
     /// </summary>
-    public int Find(SolverState state, bool[] isEven, bool[] isPickup, bool[] isHelpful, int stopAfter)
+    public int Find(SolverState state, int stopAfter)
     {
         _visit++;
         _count = 0;
@@ -54,9 +64,9 @@ internal sealed class UnpaintedPieces
             {
                 int u = _order[head];
                 _pieceOf[u] = p;
-                if (isEven[u]) _even[p]++;
-                if (isPickup[u]) _pickups[p]++;
-                if (isHelpful[u]) _helpful[p]++;
+                if (_isEven[u]) _even[p]++;
+                if (_isPickup[u]) _pickups[p]++;
+                if (_isHelpful[u]) _helpful[p]++;
                 for (int d = 0; d < 4; d++)
                 {
                     int v = state.Beside(u, d);

@@ -71,13 +71,7 @@ public sealed partial class LevelGenerator
             {
                 for (int attempt = 0; attempt < DirectionTries; attempt++)
                 {
-                    var (nr, nc) = GetNextCellPath(r, c, size) switch
-                    {
-                        0 => (r + 1, c),
-                        1 => (r - 1, c),
-                        2 => (r, c + 1),
-                        _ => (r, c - 1),
-                    };
+                    var (nr, nc) = RandomStep(r, c, size);
                     if (made.ContainsKey((nr, nc))) continue;
                     made.Add((nr, nc), new CellInfo(nr, nc, false));
                     GenerateCellOn(cellTemplate, level, nr, nc);
@@ -106,13 +100,7 @@ public sealed partial class LevelGenerator
         for (int tries = 0; moves < target && tries < target * 8; tries++)
         {
             var (r, c) = path[^1];
-            var next = GetNextCellPath(r, c, size) switch
-            {
-                0 => (r + 1, c),
-                1 => (r - 1, c),
-                2 => (r, c + 1),
-                _ => (r, c - 1),
-            };
+            var next = RandomStep(r, c, size);
             if (made.TryAdd(next, new CellInfo(next.Item1, next.Item2, false)))
             {
                 GenerateCellOn(cellTemplate, level, next.Item1, next.Item2);
@@ -136,6 +124,15 @@ public sealed partial class LevelGenerator
         square.Transform.LocalScale = new Vector3(s, s, BoardMetrics.FloorThickness);
         square.Name = "cell";
     }
+
+    /// <summary>The square a random step from (r, c) reaches, strictly inside (−size, size).</summary>
+    private (int Row, int Column) RandomStep(int r, int c, int size) => GetNextCellPath(r, c, size) switch
+    {
+        0 => (r + 1, c),
+        1 => (r - 1, c),
+        2 => (r, c + 1),
+        _ => (r, c - 1),
+    };
 
     /// <summary>A random direction (0 up, 1 down, 2 right, 3 left) that keeps the walk strictly inside (−size, size).</summary>
     internal int GetNextCellPath(int r, int c, int size)
