@@ -21,6 +21,8 @@ public static class LevelsCommandLine
         root.Subcommands.Add(ShowCommand.Create(io));
         root.Subcommands.Add(VerifyCommand.Create(io));
         root.Subcommands.Add(DesignCommand.Create(io));
+        root.Subcommands.Add(EncodeCommand.Create(io));
+        root.Subcommands.Add(DecodeCommand.Create(io));
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -8,8 +8,6 @@ namespace Tarnwick.Levels.Commands;
 /// <summary><c>generate --size N --balls K [--seed S] --out FILE</c>: a random maze written as a level file.</summary>
 internal static class GenerateCommand
 {
-    private static readonly string[] BallColors = ["#F94144", "#577590", "#43AA8B", "#F8961E", "#9B5DE5", "#00BBF9"];
-
     /// <summary>A board of 100 by 100 squares is as large as the game draws smoothly.</summary>
     private const int MaxSize = 100;
 
@@ -36,7 +34,7 @@ internal static class GenerateCommand
             int s = parsed.GetValue(seed) ?? Random.Shared.Next();
 
             var board = new ToolBoard(s);
-            var level = new LevelDataJson { id = Path.GetFileNameWithoutExtension(path), a = Curriculum.Arts[(s & int.MaxValue) % Curriculum.Arts.Length] };
+            var level = new LevelDataJson { id = Path.GetFileNameWithoutExtension(path), a = LevelLooks.Arts[(s & int.MaxValue) % LevelLooks.Arts.Length] };
             CommandParts.Echoing(io.Out, () =>
             {
                 board.Generator.Generate(level, n, k);
@@ -44,9 +42,9 @@ internal static class GenerateCommand
             });
             // Walks leave their balls uncoloured; give each one of the game's colours.
             var made = board.Generator.GameObject.GetComponentsInChildren<GameMechanic>();
-            for (int i = 0; i < made.Count; i++) made[i].Color = ColorUtils.HexToColor(BallColors[i % BallColors.Length]);
+            for (int i = 0; i < made.Count; i++) made[i].Color = ColorUtils.HexToColor(LevelLooks.BallColors[i % LevelLooks.BallColors.Length]);
             board.Generator.Serialize(level);
-            LevelDesigner.Dress(level, board.Generator.GameObject.GetComponentsInChildren<Cell>().Select(c => new GridPos(c.Row, c.Column)).ToList(), level.a!);
+            LevelLooks.Dress(level, board.Generator.GameObject.GetComponentsInChildren<Cell>().Select(c => new GridPos(c.Row, c.Column)).ToList(), level.a!);
             JsonSerialize.Serialize(level, path);
             io.Out.WriteLine($"wrote {path}: {made.Count} balls, seed {s}");
             return ExitCodes.Success;

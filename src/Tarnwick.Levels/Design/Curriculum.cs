@@ -22,8 +22,6 @@ internal static class Curriculum
     /// <summary>Starter levels that come later, each where its difficulty fits the climb.</summary>
     public static readonly string[] LaterStarters = ["split", "meadow", "crossroads", "garden", "grand-tour", "twins"];
 
-    public static readonly string[] Arts = ["forest", "lake", "desert", "island", "rocks", "snow", "village"];
-
     private const int Candidates = 10;
     private const long DesignNodeLimit = 400_000;
 
@@ -79,7 +77,7 @@ internal static class Curriculum
     private static Entry Generate(int place, int count, double target)
     {
         double progress = (place - Lessons.Length - 1) / (double)Math.Max(1, count - Lessons.Length - 1);
-        string art = Arts[place % Arts.Length];
+        string art = LevelLooks.Arts[place % LevelLooks.Arts.Length];
         string id = $"{art}-{place:000}";
         Entry? best = null;
         for (int k = 0; k < Candidates * 3 && (best is null || k < Candidates); k++)

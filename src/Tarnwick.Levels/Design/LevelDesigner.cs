@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
 
@@ -9,8 +8,6 @@ namespace Tarnwick.Levels.Design;
 internal static class LevelDesigner
 {
     private const int Attempts = 300;
-
-    public static readonly string[] BallColors = ["#F94144", "#577590", "#43AA8B", "#F8961E", "#9B5DE5", "#00BBF9", "#F15BB5", "#2EC4B6"];
 
     /// <summary>A level that the walks it was grown from win, or none when no attempt fitted.</summary>
     public static LevelDataJson? Design(LevelBrief wanted)
@@ -60,29 +57,16 @@ internal static class LevelDesigner
         for (int b = 0; b < walks.Count; b++)
         {
             var start = Shift(walks[b][0]);
-            level.itm.Add(new LevelItemJson { type = "ball", row = start.Row, column = start.Column, color = BallColors[b % BallColors.Length], val = Number(plans[b].Count) });
+            level.itm.Add(new LevelItemJson { type = "ball", row = start.Row, column = start.Column, color = LevelLooks.BallColors[b % LevelLooks.BallColors.Length], val = Number(plans[b].Count) });
         }
         for (int b = 0; b < walks.Count; b++)
             foreach (var (index, operation) in plans[b].Pickups.OrderBy(p => p.Index))
             {
                 var at = Shift(walks[b][index]);
-                level.itm.Add(new LevelItemJson { type = "moves", row = at.Row, column = at.Column, color = "#FFFFFF", val = operation });
+                level.itm.Add(new LevelItemJson { type = "moves", row = at.Row, column = at.Column, color = LevelLooks.PickupColor, val = operation });
             }
-        Dress(level, squares, art);
+        LevelLooks.Dress(level, squares, art);
         return level;
-    }
-
-    /// <summary>Framing around the board and its art centred under it, sized to the larger side (never below 300).</summary>
-    public static void Dress(LevelDataJson level, IReadOnlyList<GridPos> squares, string art)
-    {
-        LevelFraming.Frame(level, squares);
-        float s = Cell._grid_scale;
-        int rows = squares.Max(p => p.Row) - squares.Min(p => p.Row) + 1;
-        int columns = squares.Max(p => p.Column) - squares.Min(p => p.Column) + 1;
-        level.a = art;
-        level.aps = new Vector3((squares.Min(p => p.Column) + squares.Max(p => p.Column)) * s / 2f, (squares.Min(p => p.Row) + squares.Max(p => p.Row)) * s / 2f, 0);
-        float scale = Math.Max(300, 100 * Math.Max(rows, columns));
-        level.asc = new Vector3(scale, scale, scale);
     }
 
     /// <summary>Squares shared out between the balls, none fewer than three.</summary>

@@ -265,4 +265,27 @@ public sealed class LevelsCommandLineTests : CleanServices
             Assert.Contains(lines, l => l.StartsWith("Usage:"));
         }
     }
+
+    [Fact]
+    public void Encode_then_decode_writes_the_level_back_and_a_damaged_code_is_one_line()
+    {
+        var encoded = Run("encode", Write("row.json", Row));
+        Assert.Equal(ExitCodes.Success, encoded.Code);
+        var code = Assert.Single(encoded.Out);
+        Assert.StartsWith("TW1", code);
+
+        var decoded = Run("decode", code, "--out", _dir.File("row-copy.json"));
+        Assert.Equal(ExitCodes.Success, decoded.Code);
+        var back = JsonRecords.Read<LevelDataJson>(File.ReadAllText(_dir.File("row-copy.json")))!;
+        Assert.Equal("row-copy", back.id);
+        Assert.Equal("f:0x0,f:0x1,f:0x2", back.dt);
+        Assert.Equal("3", Assert.Single(back.itm).val);
+
+        char changed = code[5] == 'A' ? 'B' : 'A';
+        var damaged = Run("decode", code[..5] + changed + code[6..], "--out", _dir.File("bad.json"));
+        Assert.Equal(ExitCodes.BadInput, damaged.Code);
+        Assert.StartsWith("error: not a level code:", Assert.Single(damaged.Err));
+        Assert.False(File.Exists(_dir.File("bad.json")));
+        Assert.Equal(ExitCodes.BadInput, Run("decode", code, "--out", _dir.File("no/such/folder.json")).Code);
+    }
 }
