@@ -1,3 +1,4 @@
+using Tarnwick.Platform.Files;
 using Tarnwick.Platform.Json;
 using Tarnwick.Platform.Resources;
 
@@ -9,10 +10,28 @@ public static class LevelRecords
     /// <summary>The record named <paramref name="id"/>, or none with the reason it cannot be built.</summary>
     public static LevelDataJson? Load(string id, out string? problem)
     {
-        LevelDataJson? record = null;
         if (!LevelName.IsValid(id)) problem = "not a level name (letters, digits, '-', '_' and '.' inside)";
         else if (CResources.Load<TextAsset>("Levels/" + id) is not { } text) problem = "no such level";
-        else if (!JsonRecords.TryRead(text.Text, out record, out var reason)) problem = reason;
+        else return Parse(text.Text, out problem);
+        return null;
+    }
+
+    /// <summary>The record in a level file anywhere on the disk, or none with the reason it cannot be built.</summary>
+    public static LevelDataJson? FromFile(string path, out string? problem)
+    {
+        string text;
+        try { text = TextFile.Read(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+        return Parse(text, out problem);
+    }
+
+    private static LevelDataJson? Parse(string text, out string? problem)
+    {
+        if (!JsonRecords.TryRead(text, out LevelDataJson? record, out var reason)) problem = reason;
         else if (record is null) problem = "the level is empty";
         else problem = LevelReading.Problem(record);
         return problem is null ? record : null;
