@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text;
+using Tarnwick.Sharing;
 
 namespace Tarnwick.Desktop;
 
 /// <summary>The executable's options: "--name value" or "--name=value"; the last of a repeated option wins.</summary>
 public static class CommandLine
 {
-    private sealed record Option(string Name, string? ValueName, string Description, Func<LaunchOptions, string, string?> Apply);
+    /// <param name="ValueIsOptional">The value may be left out: the next argument is taken only when it is not an option.</param>
+    private sealed record Option(string Name, string? ValueName, string Description, Func<LaunchOptions, string, string?> Apply, bool ValueIsOptional = false);
 
     private static readonly Option[] Options =
     {
@@ -48,6 +50,21 @@ public static class CommandLine
             (o, v) => { o.ScreenshotFile = v; return null; }),
         new("--frame-stats", "FILE", "at exit, write how long the drawn frames took (after the first second) as one JSON object to FILE",
             (o, v) => { o.FrameStatsFile = v; return null; }),
+        new("--editor", "[FILE]", "open the level editor, on a copy of the level in FILE if given",
+            (o, v) =>
+            {
+                o.Editor = true;
+                if (v.Length > 0 && !File.Exists(v)) return $"--editor: '{v}' is not a file";
+                o.EditorFile = v.Length > 0 ? v : null;
+                return null;
+            }, ValueIsOptional: true),
+        new("--play-code", "CODE", "play the level of a share code (the editor holds it afterwards)",
+            (o, v) =>
+            {
+                if (!ShareCode.TryDecode(v, out var level, out var error)) return "--play-code: " + error;
+                o.PlayLevel = level;
+                return null;
+            }),
         new("--verbose", null, "print where a fault happened (its stack trace) on the terminal too, not only in the log file",
             (o, _) => { o.Verbose = true; return null; }),
         new("--help", null, "show this list and exit",
@@ -85,6 +102,10 @@ public static class CommandLine
                     return false;
                 }
             }
+            else if (!hasInlineValue && option.ValueIsOptional)
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            }
             else if (!hasInlineValue)
             {
                 // A following option is not taken for the value; "-" alone is a value (standard output).
@@ -95,7 +116,7 @@ public static class CommandLine
                 }
                 value = args[++i];
             }
-            if (option.ValueName is not null && value.Length == 0)
+            if (option.ValueName is not null && value.Length == 0 && !(option.ValueIsOptional && !hasInlineValue))
             {
                 error = $"{name}: empty value {option.ValueName}";
                 return false;

@@ -1,3 +1,5 @@
+using Tarnwick.Board;
+
 namespace Tarnwick.Desktop;
 
 /// <summary>What the command line asked for; absent options keep these defaults.</summary>
@@ -17,6 +19,12 @@ public sealed class LaunchOptions
 
     /// <summary>File for the drawn frames' timings and memory, written at exit.</summary>
     public string? FrameStatsFile { get; set; }
+    /// <summary>Start in the level editor, on a copy of <see cref="EditorFile"/> when given.</summary>
+    public bool Editor { get; set; }
+    public string? EditorFile { get; set; }
+
+    /// <summary>The level of --play-code, played at once.</summary>
+    public LevelDataJson? PlayLevel { get; set; }
     public bool Help { get; set; }
     public bool Verbose { get; set; }
 

@@ -9,6 +9,7 @@ using Tarnwick.Platform.Host;
 using Tarnwick.Platform.Raylib;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.Settings;
+using Tarnwick.UI.Editor;
 
 namespace Tarnwick.Desktop;
 
@@ -36,12 +37,12 @@ public static class Program
         Log.TracesToConsole = options.Verbose;
         try
         {
-            if (!SetUpServices(options, out error))
+            if (!SetUpServices(options, out var folders, out error))
             {
                 Console.Error.WriteLine(error);
                 return UsageError;
             }
-            return Run(options);
+            return Run(options, folders);
         }
         finally
         {
@@ -49,7 +50,7 @@ public static class Program
         }
     }
 
-    private static int Run(LaunchOptions options)
+    private static int Run(LaunchOptions options, DataFolders folders)
     {
         InputScript? script = null;
         if (options.InputFile is not null && !TryReadScript(options.InputFile, out script, out var error))
@@ -70,8 +71,10 @@ public static class Program
         using (backend)
         {
             PlatformServices.Opener = new UrlOpener(backend.IsHeadless);
+            if (backend is RaylibBackend window) PlatformServices.Clipboard = window.Clipboard;
             var scene = new Scene(options.Seed ?? Environment.TickCount);
             GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
+            OpenEditor(options, folders, scene);
             GameOptions.UseLevelsOf(options.LevelsDir);
             GameBase.Init();
             var host = new GameHost(scene, backend) { Stats = options.FrameStatsFile is null ? null : new FrameStats() };
@@ -81,6 +84,15 @@ public static class Program
             bool written = WriteDump(options, scene);
             return WriteFrameStats(options, host.Stats) && written ? 0 : 1;
         }
+    }
+
+    /// <summary>The editor saves into the pack being played, else into "levels" in the data folder; it opens at start when asked.</summary>
+    private static void OpenEditor(LaunchOptions options, DataFolders folders, Scene scene)
+    {
+        var editor = scene.FindComponent<UIEditor>(includeInactive: true)!;
+        editor.PackFolder = options.LevelsDir ?? Path.Combine(folders.Data, "levels");
+        if (options.PlayLevel is { } level) editor.PlayAtStart(level);
+        else if (options.Editor) editor.OpenAtStart(options.EditorFile);
     }
 
     /// <summary>The one place a backend is chosen: the window unless --headless.</summary>
@@ -125,10 +137,10 @@ public static class Program
     }
 
     /// <summary>Log file, settings, analytics and haptics in the chosen folders.</summary>
-    private static bool SetUpServices(LaunchOptions options, out string error)
+    private static bool SetUpServices(LaunchOptions options, out DataFolders folders, out string error)
     {
         error = "";
-        var folders = options.DataDir is null ? DataFolders.ForUser() : DataFolders.In(options.DataDir);
+        folders = options.DataDir is null ? DataFolders.ForUser() : DataFolders.In(options.DataDir);
         try
         {
             Log.OpenFile(Path.Combine(folders.Logs, LogFileName));

@@ -36,6 +36,9 @@ public sealed class RaylibBackend : IGameBackend
     private Scene.Scene? _lastScene;
     private readonly WindowPlacement _placement;
 
+    /// <summary>The window's clipboard.</summary>
+    public Clipboard Clipboard { get; } = new(Raylib_cs.Raylib.GetClipboardText_, text => Raylib_cs.Raylib.SetClipboardText(text));
+
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is no screen to open it on.</summary>
     public RaylibBackend(string? resourcesFolder = null)
     {

@@ -6,7 +6,8 @@ namespace Tarnwick.Desktop.Scripting;
 
 /// <summary>
 /// Timed player actions read from text, one a line: "&lt;frame&gt; dir x y", "tap x y",
-/// "tap-ball row column", "press name", "key name" or "quit". "#" starts a comment; blank lines
+/// "tap-ball row column", "tap-square row column", "drag-square row column row column",
+/// "press name", "key name" (or names joined by "+", such as ctrl+z), "type text" or "quit". "#" starts a comment; blank lines
 /// are skipped. Actions run in frame order, lines of the same frame in file order.
 /// </summary>
 public sealed class InputScript
@@ -62,6 +63,31 @@ public sealed class InputScript
                 }
                 action = new ScriptAction(frame, ScriptActionKind.TapBall, line) { Row = row, Column = column };
                 break;
+            case "tap-square":
+                if (args.Length != 2 || !TryInt(args[0], out int squareRow) || !TryInt(args[1], out int squareColumn))
+                {
+                    reason = "tap-square takes a row and a column, whole numbers";
+                    return false;
+                }
+                action = new ScriptAction(frame, ScriptActionKind.TapSquare, line) { Row = squareRow, Column = squareColumn };
+                break;
+            case "drag-square":
+                if (args.Length != 4 || !TryInt(args[0], out int fromRow) || !TryInt(args[1], out int fromColumn)
+                    || !TryInt(args[2], out int toRow) || !TryInt(args[3], out int toColumn))
+                {
+                    reason = "drag-square takes the row and column it starts on and the row and column it ends on, whole numbers";
+                    return false;
+                }
+                action = new ScriptAction(frame, ScriptActionKind.DragSquare, line) { Row = fromRow, Column = fromColumn, ToRow = toRow, ToColumn = toColumn };
+                break;
+            case "type":
+                if (args.Length == 0)
+                {
+                    reason = "type takes the text to type";
+                    return false;
+                }
+                action = new ScriptAction(frame, ScriptActionKind.Type, line) { Name = string.Join(' ', args.ToArray()) };
+                break;
             case "press":
                 if (args.Length != 1)
                 {
@@ -73,7 +99,7 @@ public sealed class InputScript
             case "key":
                 if (args.Length != 1 || !TryKey(args[0], out var key))
                 {
-                    reason = $"key takes one key name: {string.Join(", ", KeyNames())}";
+                    reason = $"key takes one key name, or names joined by '+' (ctrl+z): {string.Join(", ", KeyNames())}";
                     return false;
                 }
                 action = new ScriptAction(frame, ScriptActionKind.Key, line) { Key = key };
@@ -87,7 +113,7 @@ public sealed class InputScript
                 action = new ScriptAction(frame, ScriptActionKind.Quit, line);
                 break;
             default:
-                reason = $"unknown action '{words[1]}' (dir, tap, tap-ball, press, key, quit)";
+                reason = $"unknown action '{words[1]}' (dir, tap, tap-ball, tap-square, drag-square, press, key, type, quit)";
                 return false;
         }
         reason = "";
@@ -109,16 +135,17 @@ public sealed class InputScript
     private static bool TryInt(string word, out int value) =>
         int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
-    private static bool TryKey(string word, out Keys key)
+    private static bool TryKey(string word, out Keys keys)
     {
-        key = Keys.None;
-        foreach (var candidate in Enum.GetValues<Keys>())
+        keys = Keys.None;
+        foreach (var part in word.Split('+'))
         {
-            if (candidate == Keys.None || !string.Equals(candidate.ToString(), word, StringComparison.OrdinalIgnoreCase)) continue;
-            key = candidate;
-            return true;
+            var name = part.Equals("ctrl", StringComparison.OrdinalIgnoreCase) ? nameof(Keys.Control) : part;
+            var key = Enum.GetValues<Keys>().FirstOrDefault(k => k != Keys.None && string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase));
+            if (key == Keys.None) return false;
+            keys |= key;
         }
-        return false;
+        return true;
     }
 
     private static IEnumerable<string> KeyNames() =>

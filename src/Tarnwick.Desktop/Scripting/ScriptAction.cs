@@ -12,7 +12,11 @@ public readonly record struct ScriptAction(int Frame, ScriptActionKind Kind, int
     public int Row { get; init; }
     public int Column { get; init; }
 
-    /// <summary>The button's object name of <see cref="ScriptActionKind.Press"/>.</summary>
+    /// <summary>The square a <see cref="ScriptActionKind.DragSquare"/> ends on.</summary>
+    public int ToRow { get; init; }
+    public int ToColumn { get; init; }
+
+    /// <summary>The button's object name of <see cref="ScriptActionKind.Press"/>, or the text of <see cref="ScriptActionKind.Type"/>.</summary>
     public string Name { get; init; } = "";
 
     public Keys Key { get; init; }

@@ -3,6 +3,7 @@ using Tarnwick.Mechanic;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
+using Tarnwick.UI.Editor;
 
 namespace Tarnwick.Desktop.Scripting;
 
@@ -35,7 +36,14 @@ public static class ScriptTargets
         return null;
     }
 
-    /// <summary>A player for the script that finds balls and buttons in this scene.</summary>
+    /// <summary>The middle of a square of the editor's board, when the editor is shown.</summary>
+    public static Vector2? Square(Scene scene, int row, int column)
+    {
+        var editor = scene.FindComponent<UIEditor>();
+        return editor is { IsActiveAndEnabled: true } ? editor.Grid.ScreenPointOf(new GridPos(row, column)) : null;
+    }
+
+    /// <summary>A player for the script that finds balls, buttons and the editor's squares in this scene.</summary>
     public static ScriptPlayer PlayerFor(InputScript script, Scene scene, Action quit) =>
-        new(script, (row, column) => Ball(scene, row, column), name => Button(scene, name), quit);
+        new(script, (row, column) => Ball(scene, row, column), name => Button(scene, name), quit, (row, column) => Square(scene, row, column));
 }

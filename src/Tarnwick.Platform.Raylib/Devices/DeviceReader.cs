@@ -20,6 +20,9 @@ public sealed class DeviceReader
         (KeyboardKey.Space, Keys.Space), (KeyboardKey.Backspace, Keys.Backspace), (KeyboardKey.Grave, Keys.Backquote),
         (KeyboardKey.PageUp, Keys.PageUp), (KeyboardKey.PageDown, Keys.PageDown), (KeyboardKey.Home, Keys.Home), (KeyboardKey.End, Keys.End),
         (KeyboardKey.R, Keys.R), (KeyboardKey.Z, Keys.Z), (KeyboardKey.Tab, Keys.Tab), (KeyboardKey.H, Keys.H),
+        (KeyboardKey.LeftControl, Keys.Control), (KeyboardKey.RightControl, Keys.Control),
+        (KeyboardKey.LeftShift, Keys.Shift), (KeyboardKey.RightShift, Keys.Shift),
+        (KeyboardKey.Y, Keys.Y), (KeyboardKey.C, Keys.C), (KeyboardKey.V, Keys.V), (KeyboardKey.P, Keys.P), (KeyboardKey.Delete, Keys.Delete),
     };
 
     private static readonly (GamepadButton Button, GamepadButtons Flag)[] PadMap =

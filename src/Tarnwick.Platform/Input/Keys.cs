@@ -26,4 +26,11 @@ public enum Keys
     Z = 1 << 18,
     Tab = 1 << 19,
     H = 1 << 20,
+    Control = 1 << 21,
+    Shift = 1 << 22,
+    Y = 1 << 23,
+    C = 1 << 24,
+    V = 1 << 25,
+    P = 1 << 26,
+    Delete = 1 << 27,
 }

@@ -89,6 +89,22 @@ public sealed partial class LevelGenerator : Component
         return true;
     }
 
+    /// <summary>Builds a level record that is not in the index (one being made in the editor); false,
+    /// with one log line, when it cannot be built. The record itself is left as it was.</summary>
+    public bool LoadAndRestore(LevelDataJson record)
+    {
+        var copy = JsonRecords.Read<LevelDataJson>(JsonRecords.Write(record))!;
+        if (LevelReading.Problem(copy) is { } problem)
+        {
+            Log.Error($"[gen] Error Load/Restore: {record.id}: {problem}");
+            return false;
+        }
+        Log.Info("[gen] Load/Restore: " + record.id + " (a level being made)");
+        LevelId = record.id;
+        Restore(copy);
+        return true;
+    }
+
     /// <summary>The level object, emptied at once so later searches see only the new board.</summary>
     internal GameObject GetLevelObject()
     {

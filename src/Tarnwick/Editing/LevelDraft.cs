@@ -48,7 +48,7 @@ public sealed class LevelDraft
         EditorTool.Wall => Squares.TryGetValue(pos, out bool wall) && wall ? this : With(Squares.SetItem(pos, true), WithoutBallAt(pos), Pickups.Remove(pos)),
         EditorTool.Erase => Squares.ContainsKey(pos) || BallAt(pos) >= 0 || Pickups.ContainsKey(pos) ? With(Squares.Remove(pos), WithoutBallAt(pos), Pickups.Remove(pos)) : this,
         EditorTool.Ball => BallAt(pos) >= 0 ? this : WithBall(pos),
-        _ => WithPickup(pos, Operator(tool)),
+        _ => WithPickup(pos, OperatorOf(tool)!.Value),
     };
 
     public LevelDraft WithCount(int ball, int count)
@@ -149,12 +149,14 @@ public sealed class LevelDraft
 
     private ImmutableList<DraftBall> WithoutBallAt(GridPos pos) => Balls.RemoveAll(b => b.Position == pos);
 
-    private static char Operator(EditorTool tool) => tool switch
+    /// <summary>The operator a pickup tool lays, or none for the other tools.</summary>
+    public static char? OperatorOf(EditorTool tool) => tool switch
     {
         EditorTool.Plus => '+',
         EditorTool.Minus => '-',
         EditorTool.Times => '*',
-        _ => '/',
+        EditorTool.Divide => '/',
+        _ => null,
     };
 
     private LevelDraft With(ImmutableDictionary<GridPos, bool>? squares = null, ImmutableList<DraftBall>? balls = null,

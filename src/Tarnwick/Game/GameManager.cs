@@ -40,6 +40,10 @@ public partial class GameManager
     /// <summary>Number, from 0, of the level being played.</summary>
     public static int Current;
 
+    /// <summary>The level played as a test of the editor, not one of the index; none while the index's levels play.
+    /// Winning it stores nothing and tells no analytics.</summary>
+    internal static LevelDataJson? Trial { get; private set; }
+
     /// <summary>Why no level is being played, shown in place of its caption; none while one is.</summary>
     internal static string? Unplayable { get; private set; }
 
@@ -79,7 +83,7 @@ public partial class GameManager
     internal static void Restart()
     {
         Log.Info("[manager] Restart: " + Current);
-        GameEvents.TrackDesignEventValue("restart", CurrentLevelText);
+        if (Trial is null) GameEvents.TrackDesignEventValue("restart", CurrentLevelText);
         Ready = false;
         Ended = false;
         Rebuild();
@@ -107,18 +111,38 @@ public partial class GameManager
         Rebuild();
     }
 
+    /// <summary>Plays a level that is being made; the level reached and the level played stay as they are.</summary>
+    internal static void PlayTrial(LevelDataJson record)
+    {
+        Log.Info("[manager] Test play: " + record.id);
+        Trial = record;
+        Ready = false;
+        Ended = false;
+        Rebuild();
+    }
+
+    /// <summary>Back from a test: the level that was being played is built again.</summary>
+    internal static void EndTrial()
+    {
+        if (Trial is null) return;
+        Trial = null;
+        Ready = false;
+        Ended = false;
+        Rebuild();
+    }
+
     /// <summary>Ends input, stores the next level as reached, swells every ball, hides the squares, then tells the screens.</summary>
     internal static void FinishLevel()
     {
         Ready = false;
         // Stored at the win, so closing the game on the level-complete screen keeps it.
-        GameOptions.Level = After(Current);
+        if (Trial is null) GameOptions.Level = After(Current);
         foreach (var ball in _balls)
             if (ball.Exists()) ball.ScaleUpBlocks();
         SetCellActive(false);
         Ended = true;
         // Recorded at the win itself: a restart may still keep the level-complete screen from showing.
-        GameEvents.TrackEndGame(CurrentLevelText, true, 1);
+        if (Trial is null) GameEvents.TrackEndGame(CurrentLevelText, true, 1);
         GameEnd?.Invoke();
     }
 
@@ -150,6 +174,17 @@ public partial class GameManager
     private static void BuildLevel(GameManager manager)
     {
         var generator = LevelGenerator.Instance!;
+        if (Trial is not null)
+        {
+            if (generator.LoadAndRestore(Trial)) Unplayable = null;
+            else
+            {
+                generator.GetLevelObject();
+                Unplayable = "This level cannot be played";
+            }
+            ShowLevel(manager);
+            return;
+        }
         int attempts = Math.Max(generator.LevelCount, 1);
         for (int attempt = 0; attempt < attempts; attempt++)
         {
@@ -249,6 +284,7 @@ public partial class GameManager
         Instance = null;
         GameEnd = null;
         Unplayable = null;
+        Trial = null;
         LevelStarted = null;
         StepTaken = null;
         EveryLevelDone = null;

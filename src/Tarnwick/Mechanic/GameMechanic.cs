@@ -208,6 +208,15 @@ public class GameMechanic : Item
         move = true;
     }
 
+    /// <summary>Asks for a step that way, as a swipe would; a ball still moving takes none.</summary>
+    internal bool RequestStep(Direction direction)
+    {
+        if (_busy || move) return false;
+        directionMove = direction.Name;
+        move = true;
+        return true;
+    }
+
     /// <summary>Asks for a step back to the square this ball came from, as a swipe that way would.</summary>
     internal void RequestStepBack()
     {

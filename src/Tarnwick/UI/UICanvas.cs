@@ -24,6 +24,11 @@ public class UICanvas : Component
     public UIScreen EndGame = null!;
     public UIScreen? LevelSelect;
     public UIScreen? Shop;
+    public UIScreen? Editor;
+    public UIScreen? TestPlay;
+
+    /// <summary>The screen shown first in place of the menu, when set before the first frame.</summary>
+    public UIScreen? FirstScreen;
 
     internal static UICanvas? _instance;
     internal static float _bottomHeight;
@@ -47,7 +52,7 @@ public class UICanvas : Component
     {
         GameManager.GameEnd += OnGameEnd;
         GameManager.LevelStarted += OnLevelStarted;
-        SetActive(Menu, ShowDelaySeconds);
+        SetActive(FirstScreen.Exists() ? FirstScreen : Menu, ShowDelaySeconds);
     }
 
     protected override void LateUpdate()
@@ -63,6 +68,18 @@ public class UICanvas : Component
     public void ShowLevelSelect()
     {
         if (LevelSelect.Exists()) SetActive(LevelSelect, 0f);
+    }
+
+    /// <summary>The level editor, over the board.</summary>
+    public void ShowEditor()
+    {
+        if (Editor.Exists()) SetActive(Editor, 0f);
+    }
+
+    /// <summary>The screen of a test play from the editor, over the level being made.</summary>
+    public void ShowTestPlay()
+    {
+        if (TestPlay.Exists()) SetActive(TestPlay, 0f);
     }
 
     internal void OnShop()
@@ -89,9 +106,10 @@ public class UICanvas : Component
         _bottomHeight = 0;
     }
 
+    // A test play's win is the editor's business: its own screen goes back to it.
     private void OnGameEnd()
     {
-        if (GameManager.Ended) SetActive(EndGame, ShowDelaySeconds);
+        if (GameManager.Ended && GameManager.Trial is null) SetActive(EndGame, ShowDelaySeconds);
     }
 
     // A level started while the level-complete screen is coming or showing (a restart just after a
@@ -112,7 +130,7 @@ public class UICanvas : Component
             sequence.Append(UiTweens.Fade(tweens, _activeScreen.Canvas, 0f, FadeOutSeconds).OnComplete(HideAllCanvases));
 
         _activeScreen = screen;
-        GameManager.IsBoardCovered = ReferenceEquals(screen, LevelSelect);
+        GameManager.IsBoardCovered = ReferenceEquals(screen, LevelSelect) || ReferenceEquals(screen, Editor);
         screen.Canvas.Alpha = 0f;
         screen.GameObject.SetActive(true);
 
@@ -136,6 +154,8 @@ public class UICanvas : Component
         if (Menu.Exists()) Menu.GameObject.SetActive(false);
         if (EndGame.Exists()) EndGame.GameObject.SetActive(false);
         if (LevelSelect.Exists()) LevelSelect.GameObject.SetActive(false);
+        if (Editor.Exists()) Editor.GameObject.SetActive(false);
+        if (TestPlay.Exists()) TestPlay.GameObject.SetActive(false);
     }
 
     private static void SetAndStretchToParentSize(Rect rect) => rect.Stretch();

@@ -30,14 +30,19 @@ public static class UiSceneBuilder
         var endGame = BuildEndGame(container.Transform);
         var levelSelect = BuildLevelSelect(container.Transform);
         BuildPlayGame(container.Transform);
+        var (editor, testPlay) = Editor.EditorBuilder.Build(container.Transform);
 
         var manager = root.AddComponent<UICanvas>();
         manager.Container = container;
         manager.Menu = menu;
         manager.EndGame = endGame;
         manager.LevelSelect = levelSelect;
+        manager.Editor = editor;
+        manager.TestPlay = testPlay;
         UiParts.TextButton(menu.Transform, "Levels", "Levels", Vector2.Zero, new(22, 28), new(120, 56), UiParts.Ink)
             .AddListener(manager.ShowLevelSelect);
+        UiParts.TextButton(menu.Transform, "Editor", "Editor", Vector2.Zero, new(154, 28), new(120, 56), UiParts.Muted)
+            .AddListener(manager.ShowEditor);
         return manager;
     }
 

@@ -1,0 +1,404 @@
+using System.Globalization;
+using Tarnwick.Authoring;
+using Tarnwick.Board;
+using Tarnwick.Editing;
+using Tarnwick.Game;
+using Tarnwick.Mechanic;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.UI;
+using Tarnwick.Sharing;
+
+namespace Tarnwick.UI.Editor;
+
+/// <summary>
+/// The level editor: paint floor and walls, place balls and pickups, see at once whether the level
+/// can be won, test-play it, save it into a pack and pass it on as a code. Every edit can be undone.
+/// </summary>
+public sealed class UIEditor : UIScreen
+{
+    internal const string DefaultName = "my-level";
+    internal const string PaintHelp = "Click or drag to paint. Click a ball or a pickup to change it.";
+
+    private static readonly Color Good = new(0.16f, 0.6f, 0.34f, 1);
+    private static readonly Color Bad = new(0.85f, 0.22f, 0.2f, 1);
+    private static readonly Color Unsure = new(0.8f, 0.5f, 0.1f, 1);
+
+    public EditorGridView Grid = null!;
+    public TextLabel Verdict = null!;
+    public TextLabel Status = null!;
+    public TextLabel PanelText = null!;
+    public TextLabel NameText = null!;
+    public TextLabel ArtText = null!;
+    public TextPrompt Prompt = null!;
+    public Button Less = null!;
+    public Button More = null!;
+    public Button Colour = null!;
+    public Button Undo = null!;
+    public Button Redo = null!;
+    public Button Art = null!;
+    public Button Rename = null!;
+    public Button Save = null!;
+    public Button Open = null!;
+    public Button Play = null!;
+    public Button Solution = null!;
+    public Button CopyCode = null!;
+    public Button PasteCode = null!;
+    public Button Back = null!;
+    public List<(EditorTool Tool, Button Button, Image Face, TextLabel Label)> Tools = new();
+
+    private readonly VerdictWorker _worker = new();
+    private EditHistory _history = new(LevelDraft.Empty);
+    private LevelDraft _shown = LevelDraft.Empty;
+    private EditorTool _tool = EditorTool.Floor;
+    private GridPos? _selected;
+    private GridPos? _strokeAt;
+    private bool _stroking;
+    private bool _started;
+    private bool _playAtStart;
+
+    /// <summary>The pack folder levels are saved into.</summary>
+    public string PackFolder { get; set; } = "levels";
+
+    /// <summary>The name the level is saved under.</summary>
+    public string LevelName { get; private set; } = DefaultName;
+
+    public LevelDraft Draft => _history.Current;
+
+    public DraftVerdict? CurrentVerdict => _worker.Verdict;
+
+    protected override void Start()
+    {
+        foreach (var (tool, button, _, _) in Tools) button.AddListener(() => Choose(tool));
+        Less.AddListener(() => ChangeSelected(-1));
+        More.AddListener(() => ChangeSelected(1));
+        Colour.AddListener(() => EditSelectedBall(d => d.WithNextColor(d.BallAt(_selected!.Value))));
+        Undo.AddListener(DoUndo);
+        Redo.AddListener(DoRedo);
+        Art.AddListener(() => Edit(Draft.WithNextArt()));
+        Rename.AddListener(AskName);
+        Save.AddListener(SaveLevel);
+        Open.AddListener(AskOpen);
+        Play.AddListener(() => TestPlay(showSolution: false));
+        Solution.AddListener(() => TestPlay(showSolution: true));
+        CopyCode.AddListener(CopyShareCode);
+        PasteCode.AddListener(PasteShareCode);
+        Back.AddListener(Leave);
+        _started = true;
+        Changed();
+        if (_playAtStart) TestPlay(showSolution: false);
+    }
+
+    protected override void OnDestroy() => _worker.Dispose();
+
+    public override void Show() => Refresh();
+
+    /// <summary>Starts the editor on a level file; one that cannot be read leaves an empty board and says why.</summary>
+    public void OpenAtStart(string? file)
+    {
+        UICanvas.FirstScreen = this;
+        if (file is not null) OpenText(file);
+    }
+
+    /// <summary>Starts the game in a test play of the level, the editor holding it for afterwards.</summary>
+    public void PlayAtStart(LevelDataJson level)
+    {
+        UICanvas.FirstScreen = this;
+        Load(level, "Opened from its code");
+        _playAtStart = true;
+    }
+
+    /// <summary>Back from a test play: the board as it was, and a word on how it went.</summary>
+    internal void Returned(string status)
+    {
+        GameManager.EndTrial();
+        Say(status);
+        UICanvas.ShowEditor();
+    }
+
+    protected override void Update()
+    {
+        if (_worker.Poll()) ShowVerdict();
+        if (!ReferenceEquals(UICanvas.ActiveScreen, this) || Canvas.Alpha <= 0f || Prompt.IsOpen) return;
+        var input = Scene.Input;
+        if (input.CapturedBy is not null) return;
+        ReadKeys(input);
+        ReadPointer(input.Pointer);
+    }
+
+    private void ReadKeys(InputSystem input)
+    {
+        bool control = (input.HeldKeys & Keys.Control) != 0, shift = (input.HeldKeys & Keys.Shift) != 0;
+        if (control)
+        {
+            if (input.WasPressed(Keys.Z)) { if (shift) DoRedo(); else DoUndo(); }
+            if (input.WasPressed(Keys.Y)) DoRedo();
+            if (input.WasPressed(Keys.S)) SaveLevel();
+            if (input.WasPressed(Keys.C)) CopyShareCode();
+            if (input.WasPressed(Keys.V)) PasteShareCode();
+            return;
+        }
+        if (input.WasPressed(Keys.P)) TestPlay(showSolution: false);
+        if (input.WasPressed(Keys.Delete | Keys.Backspace) && _selected is { } at) Edit(Draft.Apply(EditorTool.Erase, at));
+        if (input.WasPressed(Keys.Escape)) Leave();
+    }
+
+    private void ReadPointer(PointerFrame pointer)
+    {
+        if (pointer.WasPressed && Scene.Ui.ButtonAt(pointer.Position) is null && Grid.SquareAt(pointer.Position) is { } pos) Press(pos);
+        else if (_stroking && pointer.IsDown && Grid.SquareAt(pointer.Position) is { } at && at != _strokeAt)
+        {
+            _strokeAt = at;
+            _shown = _shown.Apply(_tool, at);
+            Refresh();
+        }
+        if (_stroking && !pointer.IsDown)
+        {
+            _stroking = false;
+            Grid.Frozen = false;
+            if (!Edit(_shown)) Refresh();
+        }
+    }
+
+    // A ball or a pickup is picked by clicking it with the floor tool or its own; the painting
+    // tools paint along a drag, which undoes as one edit.
+    private void Press(GridPos pos)
+    {
+        var draft = Draft;
+        bool ball = draft.BallAt(pos) >= 0;
+        bool pickup = draft.Pickups.TryGetValue(pos, out var text);
+        bool sameOperator = pickup && LevelDraft.OperatorOf(_tool) is { } op && text!.Length > 0 && text[0] == op;
+        if ((ball && _tool is EditorTool.Floor or EditorTool.Ball) || (pickup && _tool == EditorTool.Floor) || sameOperator)
+        {
+            Select(pos);
+            return;
+        }
+        if (_tool is EditorTool.Floor or EditorTool.Wall or EditorTool.Erase)
+        {
+            _stroking = true;
+            _strokeAt = pos;
+            Grid.Frozen = true;
+            _selected = null;
+            _shown = draft.Apply(_tool, pos);
+            Refresh();
+            return;
+        }
+        _selected = pos;
+        if (!Edit(draft.Apply(_tool, pos))) Refresh();
+    }
+
+    private void Select(GridPos pos)
+    {
+        _selected = pos;
+        GameBase.DoSoundTap();
+        Refresh();
+    }
+
+    private void Choose(EditorTool tool)
+    {
+        _tool = tool;
+        GameBase.DoSoundTap();
+        Refresh();
+    }
+
+    private void ChangeSelected(int by)
+    {
+        if (_selected is not { } at) return;
+        var draft = Draft;
+        int ball = draft.BallAt(at);
+        if (ball >= 0) Edit(draft.WithCount(ball, draft.Balls[ball].Count + by));
+        else if (draft.Pickups.TryGetValue(at, out var text) && int.TryParse(text.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            Edit(draft.WithOperand(at, n + by));
+    }
+
+    private void EditSelectedBall(Func<LevelDraft, LevelDraft> edit)
+    {
+        if (_selected is { } at && Draft.BallAt(at) >= 0) Edit(edit(Draft));
+    }
+
+    /// <summary>Makes the draft the current one; false when it is the same as before.</summary>
+    private bool Edit(LevelDraft next)
+    {
+        if (!_history.Push(next)) return false;
+        Changed();
+        return true;
+    }
+
+    private void DoUndo()
+    {
+        if (_history.Undo()) Changed();
+    }
+
+    private void DoRedo()
+    {
+        if (_history.Redo()) Changed();
+    }
+
+    private void Changed()
+    {
+        _shown = Draft;
+        if (_selected is { } at && Draft.BallAt(at) < 0 && !Draft.Pickups.ContainsKey(at)) _selected = null;
+        if (!_started) return;
+        _worker.Ask(Draft.ToRecord(LevelName));
+        ShowVerdict();
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (!_started) return;
+        Grid.Show(_shown, _selected);
+        foreach (var (tool, _, face, label) in Tools)
+        {
+            face.Color = tool == _tool ? UiParts.Ink : UiParts.Card;
+            label.Color = tool == _tool ? Color.White : UiParts.Ink;
+        }
+        Undo.Interactable = _history.CanUndo;
+        Redo.Interactable = _history.CanRedo;
+        NameText.Text = LevelName;
+        ArtText.Text = char.ToUpperInvariant(Draft.Art[0]) + Draft.Art[1..];
+        ShowPanel();
+    }
+
+    private void ShowPanel()
+    {
+        var draft = Draft;
+        int ball = _selected is { } at ? draft.BallAt(at) : -1;
+        string? pickup = _selected is { } where && draft.Pickups.TryGetValue(where, out var text) ? text : null;
+        bool any = ball >= 0 || pickup is not null;
+        Less.GameObject.SetActive(any);
+        More.GameObject.SetActive(any);
+        Colour.GameObject.SetActive(ball >= 0);
+        if (ball >= 0 && Colour.GameObject.Transform.Find("Face")?.GameObject.GetComponent<Image>() is { } swatch)
+            swatch.Color = ColorUtils.HexToColor(draft.Balls[ball].Color);
+        PanelText.Align = any ? TextAlign.Left : TextAlign.Center;
+        PanelText.Text = ball >= 0 ? $"Ball {ball + 1}: {draft.Balls[ball].Count} blocks"
+            : pickup is not null ? $"Pickup {pickup}"
+            : PaintHelp;
+    }
+
+    private void ShowVerdict()
+    {
+        if (_worker.Verdict is not { } verdict)
+        {
+            Verdict.Text = "Checking…";
+            Verdict.Color = UiParts.Muted;
+            return;
+        }
+        Verdict.Text = verdict.Text;
+        Verdict.Color = verdict.Outcome switch { SolveOutcome.Solvable => Good, SolveOutcome.Unsolvable => Bad, _ => Unsure };
+        Log.Info("[editor] " + verdict.Text);
+    }
+
+    private void TestPlay(bool showSolution)
+    {
+        if (Draft.FloorCount == 0)
+        {
+            Say("Paint some floor first.");
+            return;
+        }
+        if (showSolution && _worker.Verdict is not { IsSolvable: true })
+        {
+            Say(_worker.IsWorking ? "The solver is still looking." : "No solution is known for this board.");
+            return;
+        }
+        GameBase.DoSoundTap();
+        UICanvas.ShowTestPlay();
+        GameManager.PlayTrial(Draft.ToRecord(LevelName));
+        if (showSolution) Scene.FindComponent<SolutionShow>()?.Play(_worker.Verdict!.Solution);
+    }
+
+    private void SaveLevel()
+    {
+        try
+        {
+            var file = LevelPackWriter.Save(PackFolder, Draft.ToRecord(LevelName));
+            Log.Info($"[editor] saved {LevelName} to {file}");
+            Say($"Saved {LevelName} to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[editor] not saved: " + e.Message);
+            Say("Not saved: " + PrintableText.Escape(e.Message));
+        }
+    }
+
+    private void CopyShareCode()
+    {
+        var code = ShareCode.Encode(Draft.ToRecord(LevelName));
+        PlatformServices.Clipboard.Text = code;
+        Log.Info("[editor] code: " + code);
+        Say("Code copied: " + code);
+    }
+
+    private void PasteShareCode()
+    {
+        var text = PlatformServices.Clipboard.Text ?? "";
+        if (ShareCode.TryDecode(text, out var level, out var error)) Load(level, "Opened a level from its code");
+        else Say(PrintableText.Escape(error));
+    }
+
+    private void AskName() => Prompt.Ask("Name of the level: letters, digits, - and _", LevelName, name =>
+    {
+        if (Board.LevelName.IsValid(name)) LevelName = name;
+        else Say($"'{PrintableText.Escape(name)}' is not a level name: letters, digits, - and _");
+        Refresh();
+    });
+
+    private void AskOpen() => Prompt.Ask("Open a level file, a level of the game by its name, or a code", "", OpenText);
+
+    private void OpenText(string text)
+    {
+        if (text.Length == 0) return;
+        if (text.StartsWith("TW", StringComparison.OrdinalIgnoreCase) && !File.Exists(text))
+        {
+            if (ShareCode.TryDecode(text, out var coded, out var error)) Load(coded, "Opened a level from its code");
+            else Say(PrintableText.Escape(error));
+            return;
+        }
+        string? problem;
+        var level = File.Exists(text) ? LevelRecords.FromFile(text, out problem) : LevelRecords.Load(text, out problem);
+        if (level is null)
+        {
+            Say($"Cannot open {PrintableText.Escape(text)}: {PrintableText.Escape(problem ?? "")}");
+            return;
+        }
+        if (File.Exists(text)) level.id ??= Path.GetFileNameWithoutExtension(text);
+        if (File.Exists(text) && PackOf(text) is { } pack) PackFolder = pack;
+        Load(level, $"Opened a copy of {PrintableText.Escape(text)}");
+    }
+
+    private void Load(LevelDataJson level, string status)
+    {
+        LevelDraft draft;
+        try { draft = LevelDraft.From(level); }
+        catch (FormatException e)
+        {
+            Say("Cannot open it: " + PrintableText.Escape(e.Message));
+            return;
+        }
+        if (Board.LevelName.IsValid(level.id)) LevelName = level.id!;
+        _selected = null;
+        if (!_started) _history = new EditHistory(draft);
+        else Edit(draft);
+        Say(status);
+    }
+
+    /// <summary>The pack a level file sits in (PACK/Levels/id.json beside PACK/levels.json), if it does.</summary>
+    private static string? PackOf(string file)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (folder is null || Path.GetFileName(folder) != LevelPackWriter.LevelsFolder) return null;
+        var pack = Path.GetDirectoryName(folder);
+        return pack is not null && File.Exists(Path.Combine(pack, LevelPackWriter.IndexFile)) ? pack : null;
+    }
+
+    private void Leave()
+    {
+        GameBase.DoSoundTap();
+        UICanvas.BackToMenu();
+    }
+
+    private void Say(string text) => Status.Text = text;
+}
