@@ -131,6 +131,8 @@ public class UICanvas : Component
 
         _activeScreen = screen;
         GameManager.IsBoardCovered = ReferenceEquals(screen, LevelSelect) || ReferenceEquals(screen, Editor);
+        // The editor hides the board whole: the camera need not draw it meanwhile.
+        if (Scene.MainCamera.Exists()) Scene.MainCamera.Enabled = !ReferenceEquals(screen, Editor);
         screen.Canvas.Alpha = 0f;
         screen.GameObject.SetActive(true);
 

@@ -69,6 +69,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--levels: 'no/such/pack' is not a folder", "--levels", "no/such/pack")]
     [InlineData("--input: 'no/such/script' is not a file", "--input", "no/such/script")]
+    [InlineData("--editor: 'no/such/level.json' is not a file", "--editor", "no/such/level.json")]
+    [InlineData("--play-code: not a level code: it does not start with TW1", "--play-code", "hello")]
+    [InlineData("--play-code: not a level code: it is damaged", "--play-code", "TW10410000")]
     public void A_bad_argument_gives_one_line_naming_it(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -77,11 +80,24 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void The_editor_takes_a_file_or_none_and_a_share_code_is_read_at_once()
+    {
+        var level = _dir.File("level.json");
+        File.WriteAllText(level, "{}");
+        Assert.Equal((true, level), (Parse("--editor", level).Editor, Parse("--editor", level).EditorFile));
+        var bare = Parse("--editor", "--headless");
+        Assert.True(bare.Editor && bare.Headless);
+        Assert.Null(bare.EditorFile);
+        var code = Tarnwick.Sharing.ShareCode.Encode(new Tarnwick.Board.LevelDataJson { dt = "f:0x0,f:0x1" });
+        Assert.Equal("f:0x0,f:0x1", Parse("--play-code", code).PlayLevel!.dt);
+    }
+
+    [Fact]
     public void The_help_lists_every_option()
     {
         Assert.True(Parse("--help").Help);
         var usage = CommandLine.Usage();
-        foreach (var name in new[] { "--headless", "--frames N", "--data-dir DIR", "--seed N", "--levels DIR", "--dump-state FILE", "--input FILE", "--screenshot FILE", "--help" })
+        foreach (var name in new[] { "--headless", "--frames N", "--data-dir DIR", "--seed N", "--levels DIR", "--dump-state FILE", "--input FILE", "--screenshot FILE", "--editor [FILE]", "--play-code CODE", "--help" })
             Assert.Contains(name, usage);
     }
 }

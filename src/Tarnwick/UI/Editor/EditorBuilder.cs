@@ -48,7 +48,7 @@ internal static class EditorBuilder
         editor.Undo = Command(t, "Undo", "Undo", -207, 118, 82);
         editor.Redo = Command(t, "Redo", "Redo", -119, 118, 82);
         (editor.Art, editor.ArtText) = CommandWithText(t, "Art", -24, 118, 96, UiParts.Card, UiParts.Ink);
-        (editor.Rename, editor.NameText) = CommandWithText(t, "Name", 109, 118, 158, UiParts.Card, UiParts.Ink);
+        (editor.Rename, editor.NameText) = CommandWithText(t, "LevelName", 109, 118, 158, UiParts.Card, UiParts.Ink);
         editor.Save = Command(t, "Save", "Save", 222, 118, 56);
         editor.Play = Command(t, "Play", "Play", -186, 46, 124, UiParts.Go);
         editor.Solution = Command(t, "Solution", "Solution", -58, 46, 124);
@@ -62,7 +62,7 @@ internal static class EditorBuilder
         test.Restart = UiParts.TextButton(test.Transform, "TestRestart", "Restart", Vector2.One, new(-22, -28), new(130, 56), UiParts.Ink);
         UiParts.Label(test.Transform, "Keys", "Esc: back to the editor   R: restart", Bottom, new(0, 40), new(480, 30), 18, UiParts.Muted);
         test.Editor = editor;
-        editor.GameObject.AddComponent<SolutionShow>();
+        test.GameObject.AddComponent<SolutionShow>();
         return (editor, test);
     }
 

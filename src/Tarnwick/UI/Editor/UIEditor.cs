@@ -149,8 +149,14 @@ public sealed class UIEditor : UIScreen
         if (pointer.WasPressed && Scene.Ui.ButtonAt(pointer.Position) is null && Grid.SquareAt(pointer.Position) is { } pos) Press(pos);
         else if (_stroking && pointer.IsDown && Grid.SquareAt(pointer.Position) is { } at && at != _strokeAt)
         {
+            // A quick drag skips squares between two frames: the stroke paints the line between them.
+            var from = _strokeAt!.Value;
+            int steps = Math.Max(Math.Abs(at.Row - from.Row), Math.Abs(at.Column - from.Column));
+            for (int k = 1; k <= steps; k++)
+                _shown = _shown.Apply(_tool, new GridPos(
+                    from.Row + (int)MathF.Round((at.Row - from.Row) * k / (float)steps),
+                    from.Column + (int)MathF.Round((at.Column - from.Column) * k / (float)steps)));
             _strokeAt = at;
-            _shown = _shown.Apply(_tool, at);
             Refresh();
         }
         if (_stroking && !pointer.IsDown)
@@ -272,7 +278,13 @@ public sealed class UIEditor : UIScreen
         Colour.GameObject.SetActive(ball >= 0);
         if (ball >= 0 && Colour.GameObject.Transform.Find("Face")?.GameObject.GetComponent<Image>() is { } swatch)
             swatch.Color = ColorUtils.HexToColor(draft.Balls[ball].Color);
+        // The help spans the row; a selection's line leaves room for its buttons.
+        var row = PanelText.GameObject.GetComponent<Rect>()!;
+        row.AnchoredPosition = row.AnchoredPosition with { X = any ? -60 : 0 };
+        row.SizeDelta = row.SizeDelta with { X = any ? 370 : 500 };
         PanelText.Align = any ? TextAlign.Left : TextAlign.Center;
+        PanelText.Bold = any;
+        PanelText.FontSize = any ? 19 : 16;
         PanelText.Text = ball >= 0 ? $"Ball {ball + 1}: {draft.Balls[ball].Count} blocks"
             : pickup is not null ? $"Pickup {pickup}"
             : PaintHelp;
@@ -306,7 +318,7 @@ public sealed class UIEditor : UIScreen
         GameBase.DoSoundTap();
         UICanvas.ShowTestPlay();
         GameManager.PlayTrial(Draft.ToRecord(LevelName));
-        if (showSolution) Scene.FindComponent<SolutionShow>()?.Play(_worker.Verdict!.Solution);
+        if (showSolution) Scene.FindComponent<SolutionShow>(includeInactive: true)?.Play(_worker.Verdict!.Solution);
     }
 
     private void SaveLevel()
@@ -364,7 +376,8 @@ public sealed class UIEditor : UIScreen
             Say($"Cannot open {PrintableText.Escape(text)}: {PrintableText.Escape(problem ?? "")}");
             return;
         }
-        if (File.Exists(text)) level.id ??= Path.GetFileNameWithoutExtension(text);
+        // A level is saved under the name it was opened by: its file's, or the game's.
+        level.id = File.Exists(text) ? Path.GetFileNameWithoutExtension(text) : text;
         if (File.Exists(text) && PackOf(text) is { } pack) PackFolder = pack;
         Load(level, $"Opened a copy of {PrintableText.Escape(text)}");
     }

@@ -38,6 +38,18 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void Editor_lines_name_squares_text_and_keys_held_together()
+    {
+        var a = InputScript.Parse("1 tap-square -1 2\n2 drag-square 0 0 0 -3\n3 type my level\n4 key ctrl+shift+z\n").Script!.Actions;
+        Assert.Equal([ScriptActionKind.TapSquare, ScriptActionKind.DragSquare, ScriptActionKind.Type, ScriptActionKind.Key], a.Select(x => x.Kind));
+        Assert.Equal((-1, 2), (a[0].Row, a[0].Column));
+        Assert.Equal((0, 0, 0, -3), (a[1].Row, a[1].Column, a[1].ToRow, a[1].ToColumn));
+        Assert.Equal("my level", a[2].Name);
+        Assert.Equal(Keys.Control | Keys.Shift | Keys.Z, a[3].Key);
+        Assert.False(InputScript.Parse("4 key ctrl+f1").IsValid);
+    }
+
+    [Fact]
     public void An_empty_script_is_valid() => Assert.Empty(InputScript.Parse("\n# nothing\n").Script!.Actions);
 
     [Theory]
@@ -47,8 +59,8 @@ public class InputScriptTests
     [InlineData("2.5 quit", "line 1: '2.5' is not a frame number (1 or more)")]
     [InlineData("99999999999 quit", "line 1: '99999999999' is not a frame number (1 or more)")]
     [InlineData("7", "line 1: an action is missing after the frame number")]
-    [InlineData("7 jump", "line 1: unknown action 'jump' (dir, tap, tap-ball, press, key, quit)")]
-    [InlineData("7 DIR 1 0", "line 1: unknown action 'DIR' (dir, tap, tap-ball, press, key, quit)")]
+    [InlineData("7 jump", "line 1: unknown action 'jump' (dir, tap, tap-ball, tap-square, drag-square, press, key, type, quit)")]
+    [InlineData("7 DIR 1 0", "line 1: unknown action 'DIR' (dir, tap, tap-ball, tap-square, drag-square, press, key, type, quit)")]
     [InlineData("7 dir 1", "line 1: dir takes two numbers")]
     [InlineData("7 dir 1 0 0", "line 1: dir takes two numbers")]
     [InlineData("7 dir right 0", "line 1: dir takes two numbers")]
@@ -59,6 +71,9 @@ public class InputScriptTests
     [InlineData("7 press", "line 1: press takes one button name")]
     [InlineData("7 press No Thanks", "line 1: press takes one button name")]
     [InlineData("7 quit now", "line 1: quit takes nothing after it")]
+    [InlineData("7 drag-square 0 0 1", "line 1: drag-square takes the row and column it starts on and the row and column it ends on, whole numbers")]
+    [InlineData("7 tap-square x 0", "line 1: tap-square takes a row and a column, whole numbers")]
+    [InlineData("7 type", "line 1: type takes the text to type")]
     public void A_malformed_line_gives_one_error_naming_it(string line, string error)
     {
         var result = InputScript.Parse(line);
@@ -75,7 +90,7 @@ public class InputScriptTests
     public void A_bad_key_name_gets_the_list_of_key_names(string line)
     {
         var error = InputScript.Parse(line).Error;
-        Assert.StartsWith("line 1: key takes one key name: up, down, left, right, w, a, s, d, enter, escape, space, backspace, backquote", error);
+        Assert.StartsWith("line 1: key takes one key name, or names joined by '+' (ctrl+z): up, down, left, right, w, a, s, d, enter, escape, space, backspace, backquote", error);
     }
 
     [Fact]

@@ -49,6 +49,26 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void A_drag_goes_down_on_its_first_square_moves_held_to_the_last_and_lifts_there_and_typing_lands_on_its_frame()
+    {
+        var script = InputScript.Parse("2 drag-square 0 0 0 4\n3 type abc\n").Script!;
+        var held = new List<Vector2>();
+        string typed = "";
+        _scene.Input.Script = new ScriptPlayer(script, (_, _) => null, _ => null, () => { },
+            (row, column) => new Vector2(column * 10, row * 10));
+        for (int i = 0; i < 20; i++)
+        {
+            _scene.Step(1 / 60f);
+            if (_scene.Input.Pointer.IsDown) held.Add(_scene.Input.Pointer.Position);
+            typed += _scene.Input.TypedText;
+        }
+        Assert.Equal(["2 down <0, 0>", "15 up"], _events);
+        Assert.Equal(new Vector2(40, 0), held[^1]);
+        Assert.True(held.Zip(held.Skip(1)).All(p => p.Second.X >= p.First.X));
+        Assert.Equal("abc", typed);
+    }
+
+    [Fact]
     public void Names_the_game_cannot_find_are_logged_and_skipped()
     {
         Play("2 tap-ball 5 5\n2 press Missing\n", 5);
