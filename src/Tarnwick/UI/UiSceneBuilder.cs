@@ -41,7 +41,7 @@ public static class UiSceneBuilder
         manager.TestPlay = testPlay;
         UiParts.TextButton(menu.Transform, "Levels", "Levels", Vector2.Zero, new(22, 28), new(120, 56), UiParts.Ink)
             .AddListener(manager.ShowLevelSelect);
-        UiParts.TextButton(menu.Transform, "Editor", "Editor", Vector2.Zero, new(154, 28), new(120, 56), UiParts.Muted)
+        UiParts.TextButton(menu.Transform, "Editor", "Editor", Vector2.Zero, new(154, 28), new(120, 56), UiParts.Ink)
             .AddListener(manager.ShowEditor);
         return manager;
     }

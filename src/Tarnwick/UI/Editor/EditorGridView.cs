@@ -23,7 +23,7 @@ public sealed class EditorGridView : Component
     private static readonly Color Empty = new(1f, 1f, 1f, 0.28f);
     private static readonly Color Floor = new(0.99f, 0.99f, 1f, 1f);
     private static readonly Color Wall = new(0.3f, 0.33f, 0.41f, 1f);
-    private static readonly Color Gain = ColorUtils.HexToColor("#90BE6D");
+    private static readonly Color Gain = new(0.27f, 0.55f, 0.18f, 1f);
     private static readonly Color Loss = ColorUtils.HexToColor("#F94144");
 
     public Rect Area = null!;
