@@ -34,7 +34,7 @@ public static class ShareCode
         var bytes = new ByteWriter();
         var tokens = string.IsNullOrWhiteSpace(level.dt) ? null : LevelReading.Tokens(level).ToList();
         var floor = tokens?.Where(LevelReading.IsFloor).Select(t => new GridPos(t.Row, t.Column)).Distinct().ToList() ?? [];
-        var parts = tokens is null ? Parts.NoLayout : IsGrid(LayoutToken.Split(level.dt!), tokens) ? Parts.GridLayout : Parts.None;
+        var parts = level.dt is null ? Parts.NoLayout : tokens is not null && IsGrid(LayoutToken.Split(level.dt), tokens) ? Parts.GridLayout : Parts.None;
         if (tokens is not null && tokens.Any(t => t.Kind == "w")) parts |= Parts.Walls;
         var dressed = new LevelDataJson();
         LevelLooks.Dress(dressed, floor, level.a ?? "");
@@ -44,7 +44,8 @@ public static class ShareCode
         bytes.Byte((byte)parts);
         WriteChoice(bytes, level.a, LevelLooks.Arts);
         if ((parts & Parts.GridLayout) != 0) WriteGrid(bytes, tokens!, parts);
-        else if (tokens is not null) bytes.Text(level.dt!);
+        // Any other layout is carried as its text.
+        else if (level.dt is not null) bytes.Text(level.dt);
 
         var box = Box(tokens ?? []);
         bytes.Number((ulong)level.itm.Count);
@@ -79,13 +80,13 @@ public static class ShareCode
         var level = new LevelDataJson();
         var parts = (Parts)bytes.Byte();
         level.a = ReadChoice(bytes, LevelLooks.Arts);
-        var tokens = (parts & Parts.NoLayout) != 0 ? null
-            : (parts & Parts.GridLayout) != 0 ? ReadGrid(bytes, parts) : ReadTokens(bytes);
-        level.dt = tokens is null ? null : string.Join(",", tokens);
-        var box = Box(tokens?.Select(LayoutToken.Parse).ToList() ?? []);
+        level.dt = (parts & Parts.NoLayout) != 0 ? null
+            : (parts & Parts.GridLayout) != 0 ? string.Join(",", ReadGrid(bytes, parts)) : bytes.Text();
+        var tokens = string.IsNullOrWhiteSpace(level.dt) ? [] : LevelReading.Tokens(level).ToList();
+        var box = Box(tokens);
         int items = bytes.Number(bytes.Left + 1);
         for (int i = 0; i < items; i++) level.itm.Add(ReadItem(bytes, box));
-        var floor = tokens?.Select(LayoutToken.Parse).Where(LevelReading.IsFloor).Select(t => new GridPos(t.Row, t.Column)).Distinct().ToList() ?? [];
+        var floor = tokens.Where(LevelReading.IsFloor).Select(t => new GridPos(t.Row, t.Column)).Distinct().ToList();
         var dressed = new LevelDataJson();
         LevelLooks.Dress(dressed, floor, level.a ?? "");
         (level.cx, level.cy, level.cw, level.ch) = (parts & Parts.OwnFraming) != 0
@@ -162,9 +163,6 @@ public static class ShareCode
         }
         return cells;
     }
-
-    // Any other layout is carried as its text.
-    private static List<string> ReadTokens(ByteReader bytes) => [.. LayoutToken.Split(bytes.Text())];
 
     private static (int MinRow, int MinColumn, int Rows, int Columns) Box(List<LayoutToken> tokens)
     {

@@ -64,6 +64,31 @@ public sealed class FuzzTests : CleanServices
         Level.Sample(text => BuildOrRefuse(game, text), iter: Cases, threads: 1);
     }
 
+    [Fact]
+    public void A_level_comes_back_equal_from_its_share_code_and_any_damaged_code_is_refused_with_its_reason()
+    {
+        const string letters = "0123456789ABCDEFGHJKMNPQRSTVWXYZ";
+        Gen.Select(Level, Gen.Int[0, 1000], Gen.Int[0, 31], Gen.Int[0, 3]).Sample((text, at, letter, damage) =>
+        {
+            if (!JsonRecords.TryRead<LevelDataJson>(text, out var record, out _) || record is null || LevelReading.Problem(record) is not null) return;
+            var code = Tarnwick.Sharing.ShareCode.Encode(record);
+            Assert.True(Tarnwick.Sharing.ShareCode.TryDecode(code, out var back, out var error), error);
+            back.id = record.id;
+            Assert.Equal(JsonRecords.Write(record), JsonRecords.Write(back));
+
+            int i = 3 + at % (code.Length - 3);
+            var damaged = damage switch
+            {
+                0 => code[..i] + letters[(letters.IndexOf(code[i]) + 1 + letter % 31) % 32] + code[(i + 1)..],
+                1 => code[..i] + code[(i + 1)..],
+                2 => code[..i] + letters[letter] + code[i..],
+                _ => code[..i],
+            };
+            Assert.False(Tarnwick.Sharing.ShareCode.TryDecode(damaged, out _, out error), damaged);
+            Assert.StartsWith("not a level code: ", error);
+        }, iter: Cases, threads: 1);
+    }
+
     private static void BuildOrRefuse(BoardScene game, string text)
     {
         if (!JsonRecords.TryRead<LevelDataJson>(text, out var record, out _) || record is null) return;
@@ -101,7 +126,7 @@ public sealed class FuzzTests : CleanServices
     public void An_input_script_of_any_text_parses_or_says_why()
     {
         var line = Gen.OneOf(Gen.String[0, 30],
-            Gen.Select(Number, Gen.OneOf(Gen.Const("dir"), Gen.Const("tap"), Gen.Const("tap-ball"), Gen.Const("press"), Gen.Const("key"), Gen.Const("quit"), Gen.Const("x")),
+            Gen.Select(Number, Gen.OneOf(Gen.Const("dir"), Gen.Const("tap"), Gen.Const("tap-ball"), Gen.Const("tap-square"), Gen.Const("drag-square"), Gen.Const("type"), Gen.Const("press"), Gen.Const("key"), Gen.Const("quit"), Gen.Const("x")),
                 Number, Number, (f, a, x, y) => $"{f} {a} {x} {y}"));
         line.Array[0, 8].Select(lines => string.Join("\n", lines)).Sample(text =>
         {
@@ -111,7 +136,7 @@ public sealed class FuzzTests : CleanServices
     }
 
     private static readonly Gen<string> Word = Gen.OneOf(
-        Gen.OneOf(new[] { "--headless", "--frames", "--seed", "--levels", "--input", "--dump-state", "--screenshot", "--data-dir", "--help",
+        Gen.OneOf(new[] { "--headless", "--frames", "--seed", "--levels", "--input", "--dump-state", "--screenshot", "--data-dir", "--help", "--editor", "--play-code", "TW1",
             "show", "check", "count", "solve", "verify", "--row", "--column", "--moves", "--nodes", "-", "=" }.Select(Gen.Const).ToArray()),
         Number, Gen.String[0, 10]);
 
@@ -130,7 +155,7 @@ public sealed class FuzzTests : CleanServices
         using var folder = new TempFolder();
         var level = folder.File("level.json");
         File.WriteAllText(level, TestLevel.Json("f:0x0,f:0x1,f:0x2", "ball 0 0 #F94144 3"));
-        var commands = Gen.OneOf(new[] { "show", "check", "count", "solve" }.Select(Gen.Const).ToArray());
+        var commands = Gen.OneOf(new[] { "show", "check", "count", "solve", "encode" }.Select(Gen.Const).ToArray());
         Gen.Select(commands, Word.Array[0, 5], (command, rest) => new[] { command, level }.Concat(rest.Where(w => w != "--script")).ToArray())
             .Sample(args =>
             {
