@@ -46,6 +46,6 @@ public sealed class KeyCommands : Component
             if (GameManager.TakesInput) GameManager.SelectNextBall(1);
         }
         if (input.WasPressed(GamepadButtons.LeftShoulder) && GameManager.TakesInput) GameManager.SelectNextBall(-1);
-        if (input.WasPressed(Keys.H)) _hint?.Request();
+        if (input.WasPressed(Keys.H) && GameManager.TakesInput) _hint?.Request();
     }
 }

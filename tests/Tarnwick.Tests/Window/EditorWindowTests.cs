@@ -38,7 +38,7 @@ public sealed class EditorWindowTests(ITestOutputHelper output) : IDisposable
         var log = Log();
         Assert.Contains("[editor] Solvable in 2 steps · difficulty 0.2", log);
         Assert.Contains("[manager] Test play: my-level", log);
-        Assert.Contains(log, l => l.StartsWith("[editor] saved my-level to ", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("[editor] Saved my-level to ", StringComparison.Ordinal));
         Assert.Equal("Editor", made.GetProperty("screen").GetString());
         // The test's win stored nothing: the game's own level reached is still the first.
         Assert.Equal(0, made.GetProperty("options").GetProperty("level").GetInt32());

@@ -326,12 +326,10 @@ public sealed class UIEditor : UIScreen
         try
         {
             var file = LevelPackWriter.Save(PackFolder, Draft.ToRecord(LevelName));
-            Log.Info($"[editor] saved {LevelName} to {file}");
             Say($"Saved {LevelName} to {file}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("[editor] not saved: " + e.Message);
             Say("Not saved: " + PrintableText.Escape(e.Message));
         }
     }
@@ -340,7 +338,6 @@ public sealed class UIEditor : UIScreen
     {
         var code = ShareCode.Encode(Draft.ToRecord(LevelName));
         PlatformServices.Clipboard.Text = code;
-        Log.Info("[editor] code: " + code);
         Say("Code copied: " + code);
     }
 
@@ -413,5 +410,10 @@ public sealed class UIEditor : UIScreen
         UICanvas.BackToMenu();
     }
 
-    private void Say(string text) => Status.Text = text;
+    /// <summary>A line of news under the verdict, and in the log.</summary>
+    private void Say(string text)
+    {
+        Status.Text = text;
+        Log.Info("[editor] " + text);
+    }
 }
