@@ -1,4 +1,5 @@
 using Tarnwick.Authoring;
+using Tarnwick.Authoring.Design;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Files;

@@ -1,9 +1,9 @@
 using Tarnwick.Mechanic;
 
-namespace Tarnwick.Levels.Design;
+namespace Tarnwick.Authoring.Design;
 
 /// <summary>Grows the walk a ball is meant to take: one square at a time, never crossing itself or another walk.</summary>
-internal static class PathDesigner
+public static class PathDesigner
 {
     private static readonly Direction[] Directions = [Direction.Up, Direction.Right, Direction.Down, Direction.Left];
 

@@ -1,12 +1,12 @@
 using Tarnwick.Mechanic;
 
-namespace Tarnwick.Levels.Design;
+namespace Tarnwick.Authoring.Design;
 
 /// <summary>
 /// Puts pickups on a designed walk and works out the ball's count backwards from the last square,
 /// where it must carry nothing, so the walk wins by construction.
 /// </summary>
-internal static class PickupPlan
+public static class PickupPlan
 {
     /// <summary>
     /// The ball's count and the pickups (walk index, operation) for the operators asked for, or none

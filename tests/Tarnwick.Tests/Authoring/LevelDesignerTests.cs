@@ -1,8 +1,8 @@
 using Tarnwick.Authoring;
-using Tarnwick.Levels.Design;
+using Tarnwick.Authoring.Design;
 using Tarnwick.Mechanic;
 
-namespace Tarnwick.Tests.Levels;
+namespace Tarnwick.Tests.Authoring;
 
 public class LevelDesignerTests
 {

@@ -2,10 +2,10 @@ using System.Globalization;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
 
-namespace Tarnwick.Levels.Design;
+namespace Tarnwick.Authoring.Design;
 
 /// <summary>Grows a level from designed walks, one per ball, with pickups whose arithmetic makes each walk end on its last block.</summary>
-internal static class LevelDesigner
+public static class LevelDesigner
 {
     private const int Attempts = 300;
 
