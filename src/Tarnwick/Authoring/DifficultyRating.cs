@@ -2,28 +2,107 @@ using Tarnwick.Mechanic;
 
 namespace Tarnwick.Authoring;
 
-/// <summary>Rates a level by walking its solution and probing every forward step the player could take instead.</summary>
+/// <summary>
+/// Rates a level as a player meets it, along one solution. Every forward step the player could
+/// take instead is tried once (a ball's wrong step from the same square with the same count is the
+/// same mistake, however often the solution passes it by), and going forward only: a step is a
+/// dead end when no way on wins without stepping back. Dead ends seen at once (the floor cut in two,
+/// a square left where no ball can reach it) count a quarter. The choice of ball counts only where
+/// the player turns to another ball; the arithmetic counts by how far it narrows the routes the
+/// floor allows down to those that win.
+/// </summary>
 public static class DifficultyRating
 {
-    /// <summary>Nodes a probe of a side step may search; one that runs out counts as a trap, since a player would be lost there too.</summary>
+    /// <summary>Nodes a probe of a side step may search; one that runs out counts as a dead end, since a player would be lost there too.</summary>
     public const long ProbeNodeLimit = 3000;
+
+    public const double VisibleDeadEndWeight = 0.25;
 
     public static Difficulty Rate(LevelModel level, IReadOnlyList<SolverStep> solution)
     {
         double bits = 0;
-        int deadEnds = 0;
+        int hidden = 0, visible = 0;
+        var tried = new HashSet<(int Ball, int Square, Direction Direction, int Moves)>();
         var state = new SolverState(level);
+        int lastBall = -1;
         for (int i = 0; i < solution.Count; i++)
         {
-            var options = ForwardSteps(state);
-            if (options.Count > 1) bits += Math.Log2(options.Count);
-            foreach (var option in options)
-                if (option != solution[i] && IsTrap(level, solution, i, option)) deadEnds++;
             var step = solution[i];
+            var options = ForwardSteps(state);
+            int balls = options.Select(o => o.Ball).Distinct().Count();
+            if (step.Ball != lastBall && balls > 1) bits += Math.Log2(balls);
+            int own = options.Count(o => o.Ball == step.Ball);
+            if (own > 1) bits += Math.Log2(own);
+            foreach (var option in options)
+            {
+                if (option == step || !tried.Add((option.Ball, state.Board.SquareOf(option.Ball), option.Direction, state.MovesOf(option.Ball)))) continue;
+                switch (Judge(state, option))
+                {
+                    case Wrong.Hidden: hidden++; break;
+                    case Wrong.Visible: visible++; break;
+                }
+            }
             state.Apply(step.Ball, step.Direction);
+            lastBall = step.Ball;
         }
-        double score = solution.Count / 10.0 + bits / 4.0 + deadEnds;
-        return new Difficulty(solution.Count, Math.Round(bits, 2), deadEnds, Math.Round(score, 1));
+        var routes = RouteCounter.Count(level);
+        double score = solution.Count / 10.0 + bits / 4.0 + hidden + visible * VisibleDeadEndWeight + routes.ArithmeticBits;
+        return new Difficulty(solution.Count, Math.Round(bits, 2), hidden, visible, Math.Round(routes.ArithmeticBits, 2), routes, Math.Round(score, 1));
+    }
+
+    private enum Wrong { No, Hidden, Visible }
+
+    private static Wrong Judge(SolverState state, SolverStep option)
+    {
+        var probe = new SolverState(state.Board.Clone());
+        if (probe.Apply(option.Ball, option.Direction).IsWon) return Wrong.No;
+        if (IsVisiblyLost(probe.Board)) return Wrong.Visible;
+        var result = LevelSolver.Solve(probe, new SolveOptions(ProbeNodeLimit, ForwardOnly: true));
+        return result.IsSolvable ? Wrong.No : Wrong.Hidden;
+    }
+
+    /// <summary>
+    /// Lost at a glance: the unpainted floor falls into pieces that no ball with blocks stands
+    /// beside, or into more pieces than there are such balls to walk them.
+    /// </summary>
+    internal static bool IsVisiblyLost(BoardState board)
+    {
+        int n = board.SquareCount;
+        var piece = new int[n];
+        Array.Fill(piece, -1);
+        int pieces = 0;
+        var stack = new Stack<int>();
+        for (int s = 0; s < n; s++)
+        {
+            if (piece[s] >= 0 || board.OwnerOf(s) != BoardState.NoBall) continue;
+            piece[s] = pieces;
+            stack.Push(s);
+            while (stack.TryPop(out int at))
+                for (int d = 0; d < 4; d++)
+                {
+                    int next = board.Beside(at, d);
+                    if (next < 0 || piece[next] >= 0 || board.OwnerOf(next) != BoardState.NoBall) continue;
+                    piece[next] = pieces;
+                    stack.Push(next);
+                }
+            pieces++;
+        }
+        var reached = new bool[pieces];
+        int walkers = 0;
+        for (int b = 0; b < board.BallCount; b++)
+        {
+            int at = board.SquareOf(b);
+            if (board.MovesOf(b) < 1 || at < 0) continue;
+            bool beside = false;
+            for (int d = 0; d < 4; d++)
+                if (board.Beside(at, d) is var next and >= 0 && piece[next] >= 0)
+                {
+                    reached[piece[next]] = true;
+                    beside = true;
+                }
+            if (beside) walkers++;
+        }
+        return reached.Contains(false) || pieces > walkers;
     }
 
     private static List<SolverStep> ForwardSteps(SolverState state)
@@ -33,13 +112,5 @@ public static class DifficultyRating
             foreach (var d in BoardState.Directions)
                 if (state.Decide(b, d) == StepKind.Forward) steps.Add(new SolverStep(b, d));
         return steps;
-    }
-
-    private static bool IsTrap(LevelModel level, IReadOnlyList<SolverStep> solution, int at, SolverStep option)
-    {
-        var probe = new SolverState(level);
-        for (int i = 0; i < at; i++) probe.Apply(solution[i].Ball, solution[i].Direction);
-        if (probe.Apply(option.Ball, option.Direction).IsWon) return false;
-        return !LevelSolver.Solve(probe, ProbeNodeLimit).IsSolvable;
     }
 }

@@ -38,6 +38,7 @@ public sealed class LevelSolver
     private long _limit;
     private int _attempt;
     private bool _forwardOnly;
+    private bool _forwardAnswers;
     private bool _incomplete;
 
     private LevelSolver(SolverState state)
@@ -75,6 +76,7 @@ public sealed class LevelSolver
         if (state.WonAtStart) return new SolveResult(SolveOutcome.Solvable, [], 0);
         var solver = new LevelSolver(state);
         if (options.StepsMayBeUndone) solver._forwardCutsAreExact = false;
+        solver._forwardAnswers = options.ForwardOnly;
         solver._cancel = options.Cancel;
         var outcome = solver.Run(options.NodeLimit, Math.Clamp(options.FirstBall, 0, Math.Max(state.BallCount - 1, 0)));
         return new SolveResult(outcome, outcome == SolveOutcome.Solvable ? solver._steps.ToArray() : [], solver.Nodes);
@@ -87,7 +89,7 @@ public sealed class LevelSolver
         _forwardOnly = true;
         if (SearchWithRestarts(firstBall)) return SolveOutcome.Solvable;
         if (Nodes > _nodeLimit || _cancelled) return SolveOutcome.Unknown;
-        if (_forwardCutsAreExact) return _incomplete ? SolveOutcome.Unknown : SolveOutcome.Unsolvable;
+        if (_forwardCutsAreExact || _forwardAnswers) return _incomplete ? SolveOutcome.Unknown : SolveOutcome.Unsolvable;
 
         _forwardOnly = false;
         _incomplete = false;
