@@ -2,106 +2,208 @@ using Tarnwick.Authoring;
 using Tarnwick.Authoring.Design;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
-using Tarnwick.Platform.Files;
-using Tarnwick.Platform.Json;
 
 namespace Tarnwick.Levels.Design;
 
 /// <summary>
-/// The order of play: fifteen levels that each bring one idea, then levels that combine them,
-/// picked among designed candidates for a difficulty that climbs with every few levels a rest.
+/// The order of play: a chapter of lessons that each bring one idea and can each be failed, then
+/// chapters of twenty levels, each chapter one art theme with its own twist (walls, rings, a new
+/// mix of operators, two or three balls, long arms) and its own small climb; across chapters the
+/// climb rises. Designed levels whose numbers change nothing, whose pickups play as plain squares,
+/// or whose floor is too like an earlier one are left out.
 /// </summary>
 internal static class Curriculum
 {
-    /// <summary>A straight line, turns, a dead end to step back from, each operator, a second ball, then the same again with more room.</summary>
-    public static readonly string[] Lessons =
+    public const int ChapterSize = 20;
+
+    /// <summary>A lesson: a level kept from the pack, or one searched for that shows its idea and can be failed.</summary>
+    private sealed record Lesson(string Id, LessonSearch? Search = null);
+
+    /// <summary>What a searched lesson is made of, and how to tell it shows its idea.</summary>
+    private sealed record LessonSearch(int Balls, int Squares, string Operators, Func<LevelDataJson, LevelDataJson>? Tweak, Func<LevelModel, Difficulty, IReadOnlyList<SolverStep>, bool> Shows);
+
+    private static readonly Lesson[] LessonList =
     [
-        "first-steps", "corner", "zigzag", "step-back", "snake", "plus-two", "minus-one", "double",
-        "halve", "two-balls", "spiral", "plus-five", "pair", "twice-twice", "trim",
+        new("first-steps"), new("corner"), new("step-back"),
+        new("turn-back", new(1, 7, "", null, (_, d, _) => WrongMoves(d) >= 1)),
+        new("wide-turn", new(1, 10, "", null, (_, d, _) => WrongMoves(d) >= 2)),
+        new("plus-two"),
+        new("free-square", new(1, 8, "+", null, (_, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative)),
+        new("minus-one"),
+        new("cannot-pay", new(1, 8, "-", null, (_, d, _) => WrongMoves(d) >= 1 && d.Routes.Winning * 2 <= d.Routes.Allowed)),
+        new("double"), new("halve"),
+        new("round-down", new(1, 8, "/", OneMoreBlock(0), (m, d, s) => WrongMoves(d) >= 1 && StepsOntoOddDivision(m, s))),
+        new("two-balls"),
+        new("leftovers", new(2, 9, "", MoreBlocks(1, 2), (m, d, s) => WrongMoves(d) >= 1 && EndsWithLeftovers(m, s))),
+        new("spiral"), new("plus-five"), new("pair"),
+        new("in-order", new(1, 11, "*+", null, (_, d, _) => WrongMoves(d) >= 2 && !d.Routes.NumbersAreDecorative)),
+        new("exact-change", new(1, 12, "--", null, (_, d, _) => WrongMoves(d) >= 2 && d.Routes.Winning * 3 <= d.Routes.Allowed)),
+        new("take-turns", new(2, 10, "", null, (_, d, _) => WrongMoves(d) >= 2 && !d.Routes.NumbersAreDecorative)),
     ];
 
-    /// <summary>Starter levels that come later, each where its difficulty fits the climb.</summary>
-    public static readonly string[] LaterStarters = ["split", "meadow", "crossroads", "garden", "grand-tour", "twins"];
+    public static IReadOnlyList<string> Lessons => LessonList.Select(l => l.Id).ToList();
 
-    private const int Candidates = 10;
+    /// <summary>Starter levels that come later, each where its difficulty fits the climb.</summary>
+    public static readonly string[] LaterStarters = ["split", "meadow", "grand-tour", "twins"];
+
+    private const string LessonArt = "island";
+
+    /// <summary>A chapter after the lessons: its art, and the brief of its level at a place in the whole climb (0 to 1) and in the chapter (0 to 1).</summary>
+    private sealed record Chapter(string Art, int Balls, string Operators, BoardShape Shape, double Size = 1);
+
+    private static readonly Chapter[] Chapters =
+    [
+        new("forest", 1, "+-", BoardShape.Blob),
+        new("lake", 1, "+-", BoardShape.Ring),
+        new("desert", 1, "*+", BoardShape.Walls),
+        new("snow", 1, "*/", BoardShape.Blob),
+        new("rocks", 2, "+-", BoardShape.Blob),
+        new("village", 1, "+-*/", BoardShape.Chokepoint),
+        new("island", 1, "+-*/", BoardShape.Arms),
+        new("forest", 2, "*/", BoardShape.Blob),
+        new("lake", 3, "+-", BoardShape.Blob),
+        new("desert", 2, "+-*/", BoardShape.Ring),
+        new("snow", 1, "+-*/", BoardShape.Walls, 1.2),
+        new("rocks", 2, "+*/", BoardShape.Chokepoint),
+        new("village", 3, "+-*", BoardShape.Arms),
+        new("island", 2, "+-*/", BoardShape.Blob, 1.3),
+    ];
+
+    private const int Candidates = 8;
+    private const int MostTries = 80;
     private const long DesignNodeLimit = 400_000;
 
-    public sealed record Entry(string Id, LevelDataJson Level, Difficulty Difficulty, double Target, bool IsNew);
+    public sealed record Entry(string Id, LevelDataJson Level, Difficulty Difficulty, double Target, int Chapter, bool IsNew);
 
-    /// <summary>The target difficulty at a place in the list (from 1): a steady climb, a dip every fifth level, a peak before it.</summary>
-    public static double Target(int place, int count)
+    public static int LevelCount => ChapterSize * (Chapters.Length + 1);
+
+    /// <summary>The target difficulty at a place of a chapter after the lessons (0 the first such chapter).</summary>
+    public static double Target(int chapter, int place)
     {
-        if (place <= Lessons.Length) return 0;
-        double progress = (place - Lessons.Length - 1) / (double)Math.Max(1, count - Lessons.Length - 1);
-        double climb = 4 + 26 * progress;
-        return (place % 5) switch
-        {
-            0 => climb * 0.45,
-            4 => climb * 1.3,
-            _ => climb,
-        };
+        double across = chapter / (double)Math.Max(1, Chapters.Length - 1), within = place / (double)(ChapterSize - 1);
+        double climb = 2.5 + 24 * across + (4 + 4 * across) * within;
+        // Every fifth level a rest; the chapter ends on its hardest.
+        if (place % 5 == 4 && place != ChapterSize - 1) return climb * 0.6;
+        return place == ChapterSize - 1 ? climb * 1.15 : climb;
     }
 
-    public static List<Entry> Build(string packDir, int count, TextWriter progress)
+    public static List<Entry> Build(string packDir, Action<string> progress)
     {
         var entries = new List<Entry>();
-        foreach (var id in Lessons)
+        foreach (var lesson in LessonList)
         {
-            var level = id == "step-back" ? StepBack() : ReadStarter(packDir, id);
-            entries.Add(new Entry(id, level, Rate(level) ?? throw new InvalidOperationException($"lesson {id} cannot be won"), 0, id == "step-back"));
+            var level = lesson.Search is { } search ? Find(lesson.Id, search) : ReadStarter(packDir, lesson.Id);
+            level.a = LessonArt;
+            LevelLooks.Dress(level, LevelModel.From(level).Squares, LessonArt);
+            var difficulty = Rate(level) ?? throw new InvalidOperationException($"lesson {lesson.Id} cannot be won");
+            entries.Add(new Entry(lesson.Id, level, difficulty, 0, 0, IsNew: true));
+            progress($"{entries.Count}/{LevelCount} {lesson.Id}");
         }
+        var floors = entries.Select(e => (IReadOnlyCollection<GridPos>)LevelModel.From(e.Level).Squares).ToList();
 
-        var waiting = LaterStarters.Select(id => (Id: id, Level: ReadStarter(packDir, id)))
-            .Select(s => (s.Id, s.Level, Difficulty: Rate(s.Level)!.Value))
+        var waiting = LaterStarters.Select(id => ReadStarter(packDir, id))
+            .Select(level => (Level: level, Model: LevelModel.From(level), Difficulty: Rate(level)!.Value))
+            .Where(s => LevelFilters.Fault(s.Level, s.Model, s.Difficulty, floors) is null)
             .OrderBy(s => s.Difficulty.Score).ToList();
 
-        for (int place = Lessons.Length + 1; place <= count; place++)
-        {
-            double target = Target(place, count);
-            bool fits = waiting.Count > 0 && place % 5 != 0 && waiting[0].Difficulty.Score <= target * 1.15;
-            // A starter harder than the whole climb closes the list.
-            if (fits || (waiting.Count > 0 && count - place < waiting.Count))
+        for (int c = 0; c < Chapters.Length; c++)
+            for (int place = 0; place < ChapterSize; place++)
             {
-                entries.Add(new Entry(waiting[0].Id, waiting[0].Level, waiting[0].Difficulty, target, false));
-                waiting.RemoveAt(0);
+                double target = Target(c, place);
+                var chapter = Chapters[c];
+                Entry entry;
+                if (waiting.Count > 0 && place % 5 != 4 && waiting[0].Difficulty.Score <= target * 1.1)
+                {
+                    var starter = waiting[0].Level;
+                    waiting.RemoveAt(0);
+                    LevelLooks.Dress(starter, LevelModel.From(starter).Squares, chapter.Art);
+                    entry = new Entry(starter.id!, starter, Rate(starter)!.Value, target, c + 1, IsNew: true);
+                }
+                else entry = Generate(chapter, c, place, target, floors);
+                entries.Add(entry);
+                floors.Add(LevelModel.From(entry.Level).Squares);
+                progress($"{entries.Count}/{LevelCount} {entry.Id,-14} target {target,5:0.0}  difficulty {entry.Difficulty.Score,5:0.0}");
             }
-            else
-            {
-                entries.Add(Generate(place, count, target));
-            }
-            var e = entries[^1];
-            progress.WriteLine($"{place,4} {e.Id,-16} target {target,5:0.0}  difficulty {e.Difficulty.Score,5:0.0}");
-        }
         return entries;
     }
 
-    private static Entry Generate(int place, int count, double target)
+    private static Entry Generate(Chapter chapter, int c, int place, double target, List<IReadOnlyCollection<GridPos>> floors)
     {
-        double progress = (place - Lessons.Length - 1) / (double)Math.Max(1, count - Lessons.Length - 1);
-        string art = LevelLooks.Arts[place % LevelLooks.Arts.Length];
-        string id = $"{art}-{place:000}";
+        double across = c / (double)Math.Max(1, Chapters.Length - 1), within = place / (double)(ChapterSize - 1);
+        int number = (c + 1) * ChapterSize + place + 1;
+        string id = $"{chapter.Art}-{number:000}";
         Entry? best = null;
-        for (int k = 0; k < Candidates * 3 && (best is null || k < Candidates); k++)
+        int good = 0;
+        // A shape that gives nothing good at this size gives way to a plain blob.
+        // The chapter's last level is its peak: it looks further for a hard enough design.
+        int wanted = place == ChapterSize - 1 ? Candidates * 3 : Candidates;
+        for (int k = 0; k < 2 * MostTries && good < wanted; k++)
         {
-            var random = new Random(place * 1000 + k);
-            int balls = place % 10 == 7 && progress > 0.5 ? 3 : place % 4 == 2 ? 2 : 1;
-            int squares = (int)Math.Round((9 + 27 * progress + random.Next(-3, 4)) * (place % 5 == 0 ? 0.7 : 1));
-            squares = Math.Clamp(squares, 6 * balls, 40);
-            int pickups = Math.Clamp((int)Math.Round(1 + 3 * progress) + random.Next(-1, 2), 0, 5);
-            string ops = new(Enumerable.Range(0, pickups).Select(_ => "+-*/"[random.Next(4)]).ToArray());
-            var wanted = new LevelBrief(id, place * 1000 + k, balls, squares, 0.3 + 0.65 * random.NextDouble(), ops, art);
-            if (LevelDesigner.Design(wanted) is not { } level || Rate(level) is not { } difficulty) continue;
+            var shape = k < MostTries ? chapter.Shape : BoardShape.Blob;
+            int seed = number * 1000 + k;
+            var random = new Random(seed);
+            int squares = (int)Math.Round((10 + 22 * across + 12 * within + random.Next(-3, 4)) * chapter.Size * (place % 5 == 4 ? 0.75 : 1));
+            squares = Math.Clamp(squares, 7 * chapter.Balls, 70);
+            int pickups = Math.Clamp((int)Math.Round(1 + 3 * across + 1.5 * within) + random.Next(-1, 2), chapter.Balls > 1 ? 0 : 1, 6);
+            string ops = new(Enumerable.Range(0, pickups).Select(_ => chapter.Operators[random.Next(chapter.Operators.Length)]).ToArray());
+            var brief = new LevelBrief(id, seed, chapter.Balls, squares, 0.3 + 0.65 * random.NextDouble(), ops, chapter.Art, shape);
+            if (LevelDesigner.Design(brief) is not { } level || Rate(level) is not { } difficulty) continue;
+            if (LevelFilters.Fault(level, LevelModel.From(level), difficulty, floors) is not null) continue;
+            good++;
             if (best is null || Math.Abs(difficulty.Score - target) < Math.Abs(best.Difficulty.Score - target))
-                best = new Entry(id, level, difficulty, target, true);
+                best = new Entry(id, level, difficulty, target, c + 1, true);
         }
-        return best ?? throw new InvalidOperationException($"no design for place {place} could be won");
+        return best ?? throw new InvalidOperationException($"no design for {id} could be won and passed the filters");
     }
 
-    /// <summary>A dead end beside the way on: the straight line tempts, and only a step back gets out of it.</summary>
-    private static LevelDataJson StepBack()
+    /// <summary>The first design of the lesson's kind that shows its idea.</summary>
+    private static LevelDataJson Find(string id, LessonSearch search)
     {
-        var walk = new List<GridPos> { new(0, 0), new(0, 1), new(1, 1), new(1, 2), new(0, 2), new(0, 3) };
-        return LevelDesigner.Record("step-back", [walk], [(walk.Count, [])], "lake");
+        for (int seed = 1; seed < 4000; seed++)
+        {
+            var random = new Random(seed);
+            var brief = new LevelBrief(id, seed, search.Balls, search.Squares, 0.3 + 0.6 * random.NextDouble(), search.Operators, LessonArt);
+            if (LevelDesigner.Design(brief) is not { } level) continue;
+            if (search.Tweak is { } tweak) level = tweak(level);
+            var model = LevelModel.From(level);
+            var result = LevelSolver.Solve(new SolverState(model), DesignNodeLimit);
+            if (!result.IsSolvable) continue;
+            if (search.Shows(model, DifficultyRating.Rate(model, result.Steps), result.Steps)) return level;
+        }
+        throw new InvalidOperationException($"no level shows the lesson {id}");
+    }
+
+    private static int WrongMoves(Difficulty d) => d.DeadEnds + d.VisibleDeadEnds;
+
+    private static Func<LevelDataJson, LevelDataJson> OneMoreBlock(int ball) => MoreBlocks(ball, 1);
+
+    private static Func<LevelDataJson, LevelDataJson> MoreBlocks(int ball, int more) => level =>
+    {
+        var item = level.itm.Where(i => i.type == "ball").ElementAt(ball);
+        item.val = (int.Parse(item.val!, System.Globalization.CultureInfo.InvariantCulture) + more).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return level;
+    };
+
+    /// <summary>The solution steps onto a division with a count it does not divide: the count rounds down.</summary>
+    private static bool StepsOntoOddDivision(LevelModel model, IReadOnlyList<SolverStep> steps)
+    {
+        var board = model.NewBoard();
+        foreach (var step in steps)
+        {
+            int before = board.MovesOf(step.Ball);
+            var result = board.Step(step.Ball, step.Direction);
+            if (result.Pickup is { Operator: '/' } op && op.Operand > 1 && before % op.Operand != 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The winning ball is not the only one: another ends carrying blocks it never needed.</summary>
+    private static bool EndsWithLeftovers(LevelModel model, IReadOnlyList<SolverStep> steps)
+    {
+        var board = model.NewBoard();
+        foreach (var step in steps) board.Step(step.Ball, step.Direction);
+        int last = steps.Count > 0 ? steps[^1].Ball : 0;
+        return Enumerable.Range(0, board.BallCount).Any(b => b != last && board.MovesOf(b) > 0);
     }
 
     /// <summary>A starter level the pack must hold; one that cannot be read or built is bad input, in one line.</summary>

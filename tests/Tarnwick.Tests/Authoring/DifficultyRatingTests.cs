@@ -44,9 +44,10 @@ public class DifficultyRatingTests
     // Uneven halving: a dead end is tested going on forward, never by stepping back off it.
     [InlineData("crossroads", 9)]
     [InlineData("snake", 0)]
-    public void Packed_levels_have_the_wrong_moves_a_player_can_make(string id, int wrongMoves)
+    public void Levels_have_the_wrong_moves_a_player_can_make(string id, int wrongMoves)
     {
-        var level = JsonRecords.Read<LevelDataJson>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", id + ".json")))!;
+        // Levels once packed, kept as they were measured by hand.
+        var level = JsonRecords.Read<LevelDataJson>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", id + ".json")))!;
         var model = LevelModel.From(level);
         var d = DifficultyRating.Rate(model, LevelSolver.Solve(level).Steps);
         Assert.Equal(wrongMoves, d.DeadEnds + d.VisibleDeadEnds);

@@ -1,3 +1,5 @@
+using Tarnwick.Authoring;
+using Tarnwick.Authoring.Design;
 using Tarnwick.Board;
 using Tarnwick.Game;
 using Tarnwick.Platform.Diagnostics;
@@ -28,5 +30,40 @@ public class PackedLevelsTests
             Assert.True(record.cw > 0 && record.ch > 0, id);
         }
         Assert.DoesNotContain(Log.Lines, l => l.Level >= LogLevel.Error);
+    }
+
+    private static List<(string Id, LevelDataJson Level)> Packed()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var index = JsonRecords.Read<LevelsJson>(File.ReadAllText(Path.Combine(folder, "levels.json")))!;
+        return index.levels.Select(id => (id, JsonRecords.Read<LevelDataJson>(File.ReadAllText(Path.Combine(folder, "Levels", id + ".json")))!)).ToList();
+    }
+
+    [Fact]
+    public void Three_hundred_levels_come_in_chapters_of_twenty_each_of_one_art()
+    {
+        var levels = Packed();
+        Assert.True(levels.Count >= 300, $"{levels.Count} levels");
+        var chapters = LevelChapters.OfArts(levels.Select(l => l.Level.a).ToList());
+        Assert.All(chapters, c => Assert.Equal(LevelChapters.MostLevels, c.Levels.Count));
+        Assert.Equal(levels.Count / LevelChapters.MostLevels, chapters.Count);
+    }
+
+    [Fact]
+    public void No_two_levels_share_a_floor_and_after_the_lessons_every_number_matters()
+    {
+        var floors = new Dictionary<string, string>();
+        var levels = Packed();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var (id, level) = levels[i];
+            var model = LevelModel.From(level);
+            if (model.Squares.Count >= 10)
+                Assert.True(floors.TryAdd(FloorOverlap.Canonical(model.Squares), id), $"{id} has the floor of {floors.GetValueOrDefault(FloorOverlap.Canonical(model.Squares))}");
+            if (i < LevelChapters.MostLevels) continue;
+            Assert.DoesNotContain(model.Pickups.Values, LevelFilters.PlaysAsPlainSquare);
+            if (model.Pickups.Count > 0 || model.Balls.Count > 1)
+                Assert.False(RouteCounter.Count(model).NumbersAreDecorative, $"{id}: every route the floor allows wins");
+        }
     }
 }

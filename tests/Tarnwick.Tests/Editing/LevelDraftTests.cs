@@ -55,7 +55,7 @@ public class LevelDraftTests
     [Fact]
     public void A_packed_level_read_into_a_draft_and_written_back_plays_the_same()
     {
-        var level = JsonRecords.Read<LevelDataJson>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "forest-042.json")))!;
+        var level = JsonRecords.Read<LevelDataJson>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "pair.json")))!;
         var back = LevelDraft.From(level).ToRecord(level.id);
         Assert.Equal(JsonRecords.Write(level), JsonRecords.Write(back));
     }

@@ -211,7 +211,7 @@ public sealed class LevelsCommandLineTests : CleanServices
         foreach (var file in Directory.GetFiles(Path.Combine(Tarnwick.Game.GameScene.PackedResourcesRoot, "Levels")))
             File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
         File.WriteAllText(Path.Combine(levels, "first-steps.json"), starter);
-        var (code, _, err) = Run("design", "--out", Path.Combine(_dir.Path, "pack"), "--count", "20");
+        var (code, _, err) = Run("design", "--out", Path.Combine(_dir.Path, "pack"));
         Assert.Equal(ExitCodes.BadInput, code);
         Assert.Contains("first-steps", Assert.Single(err));
     }
@@ -234,12 +234,15 @@ public sealed class LevelsCommandLineTests : CleanServices
         var (code, lines, _) = Run("verify", pack.Dir);
         Assert.Equal(ExitCodes.Negative, code);
         Assert.StartsWith("id ", lines[0]);
-        Assert.Matches(@"^good\s+3\s+1\s+0\s+2\s+\d+\s+[\d.]+\s+solvable$", lines[1]);
+        Assert.Matches(@"^good\s+1\s+3\s+1\s+0\s+2\s+\d+\s+[\d.]+\s+solvable$", lines[1]);
         Assert.EndsWith("proven unsolvable", lines[2]);
         Assert.Contains("not a level", lines[3]);
         Assert.EndsWith("not a level name, which the game refuses", lines[4]);
         Assert.Contains("is null", lines[5]);
-        Assert.Equal("4 of 5 levels failed", lines[6]);
+        // Then each chapter's curve: a chapter of no art, its first, last and hardest level.
+        Assert.StartsWith("chapter  theme", lines[6]);
+        Assert.Matches(@"^\s+1\s+more\s+5\s+0\.2\s+-\s+0\.2$", lines[7]);
+        Assert.Equal("4 of 5 levels failed", lines[^1]);
     }
 
     [Fact]

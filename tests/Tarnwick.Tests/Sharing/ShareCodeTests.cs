@@ -46,7 +46,7 @@ public class ShareCodeTests
     [Fact]
     public void Every_code_with_one_character_changed_is_refused()
     {
-        var level = JsonRecords.Read<LevelDataJson>(File.ReadAllText(Path.Combine(LevelsFolder, "forest-042.json")))!;
+        var level = JsonRecords.Read<LevelDataJson>(File.ReadAllText(Path.Combine(LevelsFolder, "pair.json")))!;
         var code = ShareCode.Encode(level);
         const string letters = "0123456789ABCDEFGHJKMNPQRSTVWXYZ";
         for (int i = 0; i < code.Length; i++)

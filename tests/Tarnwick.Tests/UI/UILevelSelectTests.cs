@@ -30,10 +30,11 @@ public class UILevelSelectTests
         game.Step(30);
         var select = Select(game);
         Assert.Same(select, UICanvas._instance!.ActiveScreen);
-        Assert.StartsWith("Snow · 1 of 2", select.Title.Text);        // level 4, the one being played, is a snow level
-        Assert.Equal(["1", "3", "4"], select.SlotLabels.Take(3).Select(l => l.Text));
-        Assert.Equal([UILevelSelect.Won, UILevelSelect.Won, UILevelSelect.Open], select.SlotFaces.Take(3).Select(f => f.Color));
-        Assert.False(select.Slots[3].GameObject.ActiveSelf);
+        // Each run of one art is a chapter: snow, lake, snow again, lake again.
+        Assert.StartsWith("Snow · 3 of 4", select.Title.Text);        // level 4, the one being played, is a snow level
+        Assert.Equal(["3", "4"], select.SlotLabels.Take(2).Select(l => l.Text));
+        Assert.Equal([UILevelSelect.Won, UILevelSelect.Open], select.SlotFaces.Take(2).Select(f => f.Color));
+        Assert.False(select.Slots[2].GameObject.ActiveSelf);
 
         // The board under the screen takes no keys.
         game.Hold(Direction.Right);
@@ -42,10 +43,13 @@ public class UILevelSelectTests
         Assert.Single(game.Ball.PathCells);
 
         UiPress.Press(game.Scene, "NextChapter");
-        Assert.StartsWith("Lake", select.Title.Text);
-        Assert.Equal([UILevelSelect.Won, UILevelSelect.Locked], select.SlotFaces.Take(2).Select(f => f.Color));
-        UiPress.Press(game.Scene, "Level1");                 // level 5: locked, nothing happens
+        Assert.StartsWith("Lake · 4 of 4", select.Title.Text);
+        Assert.Equal(UILevelSelect.Locked, select.SlotFaces[0].Color);
+        UiPress.Press(game.Scene, "Level0");                 // level 5: locked, nothing happens
         Assert.Equal(3, GameManager.Current);
+        UiPress.Press(game.Scene, "PreviousChapter");
+        UiPress.Press(game.Scene, "PreviousChapter");
+        Assert.StartsWith("Lake · 2 of 4", select.Title.Text);
         UiPress.Press(game.Scene, "Level0");                 // level 2: won, replayed
         game.Step(40);
         Assert.Equal(1, GameManager.Current);

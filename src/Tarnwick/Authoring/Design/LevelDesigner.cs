@@ -13,12 +13,11 @@ public static class LevelDesigner
     public static LevelDataJson? Design(LevelBrief wanted)
     {
         var random = new Random(wanted.Seed);
-        int width = (int)Math.Ceiling(Math.Sqrt(wanted.Squares * 1.4));
-        int height = (int)Math.Ceiling(wanted.Squares * 1.4 / width);
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
+            var (width, height, closed, walls) = ShapeMask.For(wanted.Shape, wanted.Squares, random);
             var lengths = Split(random, wanted.Squares, wanted.Balls);
-            var taken = new HashSet<GridPos>();
+            var taken = new HashSet<GridPos>(closed);
             var walks = new List<List<GridPos>>();
             foreach (int length in lengths)
             {
@@ -37,22 +36,27 @@ public static class LevelDesigner
                 plans.Add(plan);
             }
             if (plans.Count != walks.Count) continue;
-            return Record(wanted.Id, walks, plans, wanted.Art);
+            return Record(wanted.Id, walks, plans, wanted.Art, walls ? closed : []);
         }
         return null;
     }
 
     /// <summary>The record of walks with their counts and pickups, moved so the board starts at (0, 0), framed and dressed.</summary>
+    /// <param name="walls">Squares that stand as walls where they touch the floor.</param>
     public static LevelDataJson Record(string id, IReadOnlyList<IReadOnlyList<GridPos>> walks,
-        IReadOnlyList<(int Count, List<(int Index, string Operation)> Pickups)> plans, string art)
+        IReadOnlyList<(int Count, List<(int Index, string Operation)> Pickups)> plans, string art, IReadOnlySet<GridPos>? walls = null)
     {
         int minRow = walks.SelectMany(w => w).Min(p => p.Row), minColumn = walks.SelectMany(w => w).Min(p => p.Column);
         GridPos Shift(GridPos p) => new(p.Row - minRow, p.Column - minColumn);
-        var squares = walks.SelectMany(w => w).Select(Shift).OrderBy(p => p.Row).ThenBy(p => p.Column).ToList();
+        var floor = walks.SelectMany(w => w).ToHashSet();
+        var standing = (walls ?? new HashSet<GridPos>()).Where(w => BoardState.Directions.Any(d => floor.Contains(w.Step(d))));
+        var squares = floor.Select(Shift).ToList();
+        var tokens = squares.Select(p => (p, "f")).Concat(standing.Select(Shift).Select(p => (p, "w")))
+            .OrderBy(t => t.p.Row).ThenBy(t => t.p.Column);
         var level = new LevelDataJson
         {
             id = id,
-            dt = string.Join(",", squares.Select(p => $"f:{Number(p.Row)}x{Number(p.Column)}")),
+            dt = string.Join(",", tokens.Select(t => $"{t.Item2}:{Number(t.p.Row)}x{Number(t.p.Column)}")),
         };
         for (int b = 0; b < walks.Count; b++)
         {

@@ -53,7 +53,8 @@ public static class PickupPlan
                 int add = random.Next(1, Math.Min(9, after - 1) + 1);
                 return (after - add, "+" + add);
             case '-':
-                int take = random.Next(1, 6);
+                // A "-1" would cost what a plain square costs, and teach nothing.
+                int take = random.Next(2, 6);
                 return (after + take, "-" + take);
             case '*':
                 var factors = new[] { 2, 3 }.Where(k => after % k == 0 && after / k >= 1).ToList();
