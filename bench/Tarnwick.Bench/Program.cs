@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
+using Tarnwick.Bench.Authoring;
 using Tarnwick.Bench.Game;
 using Tarnwick.Bench.Rendering;
 using Tarnwick.Mechanic;
@@ -35,6 +36,13 @@ if (args.Length == 1 && args[0] == "--bare-cold-start")
 {
     // A bare window's first frame, beside the game's first_frame_ms of --frame-stats.
     BareColdStart.Run();
+    return;
+}
+
+if (args.Length > 0 && args[0] == "--endless")
+{
+    // The game's endless levels: the time to make each, seed by seed.
+    EndlessTimes.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) ? seeds : 50);
     return;
 }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tarnwick.Authoring.Design;
 using Tarnwick.Board;
 using Tarnwick.Levels.Design;
 using Tarnwick.Mechanic;
@@ -13,25 +14,34 @@ internal static class GenerateCommand
 
     public static Command Create(CommandOutput io)
     {
-        var size = new Option<int>("--size") { Description = "about N by N squares, the walks strictly between -N and N (2 to " + MaxSize + ")", Required = true };
-        var balls = new Option<int>("--balls") { Description = "number of balls, one random walk each (1 or more)", Required = true };
+        var size = new Option<int?>("--size") { Description = "about N by N squares, the walks strictly between -N and N (2 to " + MaxSize + ")" };
+        var balls = new Option<int?>("--balls") { Description = "number of balls, one random walk each (1 or more)" };
+        var difficulty = new Option<EndlessDifficulty?>("--difficulty") { Description = "instead of --size and --balls: the game's endless level of that band (easy, normal, hard) for the seed" };
         var seed = new Option<int?>("--seed") { Description = "seed of the random draws: the same seed writes the same file" };
         var output = new Option<string>("--out") { Description = "level file to write (replaced whole)", Required = true };
-        var command = new Command("generate", "Grow a random maze by one random walk per ball and write it as a level.")
+        var command = new Command("generate", "Grow a random maze by one random walk per ball, or make the game's endless level of a band, and write it as a level.")
         {
-            size, balls, seed, output,
+            size, balls, difficulty, seed, output,
         };
         command.SetAction(parsed =>
         {
-            int n = parsed.GetValue(size), k = parsed.GetValue(balls);
-            if (n < 2) throw new BadInputException($"--size {n}: a maze needs a size of at least 2");
-            if (n > MaxSize) throw new BadInputException($"--size {n}: at most {MaxSize}");
-            if (k < 1) throw new BadInputException($"--balls {k}: a maze needs at least one ball");
             string path = parsed.GetValue(output)!;
             if (string.IsNullOrWhiteSpace(path)) throw new BadInputException("--out: an empty path names no file");
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is null || !Directory.Exists(folder)) throw new BadInputException($"--out {path}: the folder does not exist");
             int s = parsed.GetValue(seed) ?? Random.Shared.Next();
+            if (parsed.GetValue(difficulty) is { } band)
+            {
+                if (parsed.GetValue(size) is not null || parsed.GetValue(balls) is not null) throw new BadInputException("--difficulty makes the game's own level: leave out --size and --balls");
+                var (endless, rated) = EndlessLevels.Make(band, s);
+                JsonSerialize.Serialize(endless, path);
+                io.Out.WriteLine($"wrote {path}: {endless.id}, difficulty {rated.Score.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}");
+                return ExitCodes.Success;
+            }
+            if (parsed.GetValue(size) is not { } n || parsed.GetValue(balls) is not { } k) throw new BadInputException("give --size and --balls, or --difficulty");
+            if (n < 2) throw new BadInputException($"--size {n}: a maze needs a size of at least 2");
+            if (n > MaxSize) throw new BadInputException($"--size {n}: at most {MaxSize}");
+            if (k < 1) throw new BadInputException($"--balls {k}: a maze needs at least one ball");
 
             var board = new ToolBoard(s);
             var level = new LevelDataJson { id = Path.GetFileNameWithoutExtension(path), a = LevelLooks.Arts[(s & int.MaxValue) % LevelLooks.Arts.Length] };

@@ -291,4 +291,17 @@ public sealed class LevelsCommandLineTests : CleanServices
         Assert.False(File.Exists(_dir.File("bad.json")));
         Assert.Equal(ExitCodes.BadInput, Run("decode", code, "--out", _dir.File("no/such/folder.json")).Code);
     }
+
+    [Fact]
+    public void Generate_by_difficulty_writes_the_games_endless_level_for_the_seed()
+    {
+        var path = _dir.File("hard.json");
+        var (code, lines, _) = Run("generate", "--difficulty", "hard", "--seed", "3", "--out", path);
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.StartsWith($"wrote {path}: endless-hard-3, difficulty ", Assert.Single(lines));
+        var expected = Tarnwick.Authoring.Design.EndlessLevels.Make(Tarnwick.Authoring.Design.EndlessDifficulty.Hard, 3).Level;
+        Assert.Equal(JsonRecords.Write(expected), File.ReadAllText(path).TrimEnd());
+        Assert.Equal(ExitCodes.BadInput, Run("generate", "--difficulty", "hard", "--size", "4", "--out", path).Code);
+        Assert.Equal(ExitCodes.BadInput, Run("generate", "--seed", "3", "--out", path).Code);
+    }
 }

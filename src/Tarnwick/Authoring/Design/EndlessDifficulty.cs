@@ -1,0 +1,9 @@
+namespace Tarnwick.Authoring.Design;
+
+/// <summary>The bands of endless levels, by the difficulty score.</summary>
+public enum EndlessDifficulty
+{
+    Easy,
+    Normal,
+    Hard,
+}

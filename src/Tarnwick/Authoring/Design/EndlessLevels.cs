@@ -1,0 +1,88 @@
+using System.Globalization;
+using Tarnwick.Board;
+
+namespace Tarnwick.Authoring.Design;
+
+/// <summary>
+/// Levels without end: the same seed and band always give the same level, designed as the packed
+/// ones are, proven solvable and rated inside the band's scores where a design lands there, with
+/// numbers that matter. The game and <c>generate --difficulty</c> both make them here.
+/// </summary>
+public static class EndlessLevels
+{
+    private const int Tries = 12;
+    private const long NodeLimit = 200_000;
+
+    /// <summary>The scores a band's levels aim between.</summary>
+    public static (double Low, double High) Band(EndlessDifficulty difficulty) => difficulty switch
+    {
+        EndlessDifficulty.Easy => (1, 6),
+        EndlessDifficulty.Normal => (6, 14),
+        _ => (14, 32),
+    };
+
+    /// <summary>The seed of the day's level, the same for every player on that date.</summary>
+    public static int DailySeed(DateOnly date) => date.Year * 10_000 + date.Month * 100 + date.Day;
+
+    public static string IdOf(EndlessDifficulty difficulty, int seed) =>
+        string.Create(CultureInfo.InvariantCulture, $"endless-{difficulty.ToString().ToLowerInvariant()}-{seed}");
+
+    /// <summary>The level of that band and seed, with its solution; a cancelled search raises <see cref="OperationCanceledException"/>.</summary>
+    public static (LevelDataJson Level, Difficulty Difficulty) Make(EndlessDifficulty difficulty, int seed, CancellationToken cancel = default)
+    {
+        var (low, high) = Band(difficulty);
+        (LevelDataJson Level, Difficulty Difficulty)? closest = null;
+        string id = IdOf(difficulty, seed);
+        for (int k = 0; k < Tries * 4; k++)
+        {
+            cancel.ThrowIfCancellationRequested();
+            var random = new Random(Mix(seed, k, difficulty));
+            var brief = Brief(difficulty, random, id, k < Tries ? null : BoardShape.Blob);
+            if (LevelDesigner.Design(brief) is not { } level) continue;
+            var model = LevelModel.From(level);
+            // A walk packed tight can fill its whole box, and every such box is the same board.
+            if (FillsItsBox(model.Squares)) continue;
+            var solved = LevelSolver.Solve(new SolverState(model), new SolveOptions(NodeLimit, Cancel: cancel));
+            if (!solved.IsSolvable) continue;
+            var rated = DifficultyRating.Rate(model, solved.Steps);
+            if (LevelFilters.Fault(level, model, rated, []) is not null) continue;
+            if (rated.Score >= low && rated.Score <= high) return (level, rated);
+            double miss = rated.Score < low ? low - rated.Score : rated.Score - high;
+            if (closest is not { } c || miss < Miss(c.Difficulty.Score, low, high)) closest = (level, rated);
+            if (k >= Tries && closest is not null) break;
+        }
+        return closest ?? throw new InvalidOperationException($"no level for {id} could be made");
+    }
+
+    /// <summary>A seed for each try, by hand (the framework's hash codes change from run to run): distinct inputs rarely meet.</summary>
+    private static int Mix(int seed, int attempt, EndlessDifficulty difficulty)
+    {
+        ulong x = (ulong)(uint)seed << 32 | (uint)attempt << 4 | (uint)difficulty;
+        x += 0x9E3779B97F4A7C15;
+        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9;
+        x = (x ^ (x >> 27)) * 0x94D049BB133111EB;
+        return (int)((x ^ (x >> 31)) & int.MaxValue);
+    }
+
+    private static bool FillsItsBox(IReadOnlyList<Mechanic.GridPos> squares)
+    {
+        int rows = squares.Max(p => p.Row) - squares.Min(p => p.Row) + 1, columns = squares.Max(p => p.Column) - squares.Min(p => p.Column) + 1;
+        return squares.Count >= rows * columns - 1;
+    }
+
+    private static double Miss(double score, double low, double high) => score < low ? low - score : Math.Max(0, score - high);
+
+    private static LevelBrief Brief(EndlessDifficulty difficulty, Random random, string id, BoardShape? shape)
+    {
+        var (balls, squares, pickups) = difficulty switch
+        {
+            EndlessDifficulty.Easy => (1, random.Next(8, 14), random.Next(1, 3)),
+            EndlessDifficulty.Normal => (random.Next(4) == 0 ? 2 : 1, random.Next(16, 24), random.Next(2, 4)),
+            _ => (random.Next(3) == 0 ? 2 : 1, random.Next(26, 36), random.Next(3, 6)),
+        };
+        string ops = new(Enumerable.Range(0, pickups).Select(_ => "+-*/"[random.Next(4)]).ToArray());
+        var shapes = Enum.GetValues<BoardShape>();
+        var art = LevelLooks.Arts[random.Next(LevelLooks.Arts.Length)];
+        return new LevelBrief(id, random.Next(), balls, squares, 0.3 + 0.65 * random.NextDouble(), ops, art, shape ?? shapes[random.Next(shapes.Length)]);
+    }
+}
