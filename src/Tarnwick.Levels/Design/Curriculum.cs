@@ -44,7 +44,7 @@ internal static class Curriculum
     public static IReadOnlyList<string> Lessons => LessonList.Select(l => l.Id).ToList();
 
     /// <summary>Starter levels that come later, each where its difficulty fits the climb.</summary>
-    public static readonly string[] LaterStarters = ["split", "meadow", "grand-tour", "twins"];
+    public static readonly string[] LaterStarters = ["split", "meadow", "twins"];
 
     private const string LessonArt = "island";
 

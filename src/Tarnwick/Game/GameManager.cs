@@ -40,7 +40,7 @@ public partial class GameManager
     /// <summary>Number, from 0, of the level being played.</summary>
     public static int Current;
 
-    /// <summary>The level played as a test of the editor, not one of the index; none while the index's levels play.
+    /// <summary>A level played outside the index (a test from the editor, an endless level); none while the index's levels play.
     /// Winning it stores nothing and tells no analytics.</summary>
     internal static LevelDataJson? Trial { get; private set; }
 
@@ -111,7 +111,7 @@ public partial class GameManager
         Rebuild();
     }
 
-    /// <summary>Plays a level that is being made; the level reached and the level played stay as they are.</summary>
+    /// <summary>Plays a level outside the index; the level reached and the level played stay as they are.</summary>
     internal static void PlayTrial(LevelDataJson record)
     {
         Log.Info("[manager] Test play: " + record.id);
@@ -121,7 +121,7 @@ public partial class GameManager
         Rebuild();
     }
 
-    /// <summary>Back from a test: the level that was being played is built again.</summary>
+    /// <summary>Back from a level outside the index: the level that was being played is built again.</summary>
     internal static void EndTrial()
     {
         if (Trial is null) return;

@@ -26,6 +26,7 @@ public class UICanvas : Component
     public UIScreen? Shop;
     public UIScreen? Editor;
     public UIScreen? TestPlay;
+    public UIScreen? Endless;
 
     /// <summary>The screen shown first in place of the menu, when set before the first frame.</summary>
     public UIScreen? FirstScreen;
@@ -82,6 +83,12 @@ public class UICanvas : Component
         if (TestPlay.Exists()) SetActive(TestPlay, 0f);
     }
 
+    /// <summary>The screen over an endless level.</summary>
+    public void ShowEndless()
+    {
+        if (Endless.Exists()) SetActive(Endless, 0f);
+    }
+
     internal void OnShop()
     {
         if (Shop.Exists()) SetActive(Shop, ShowDelaySeconds);
@@ -106,7 +113,7 @@ public class UICanvas : Component
         _bottomHeight = 0;
     }
 
-    // A test play's win is the editor's business: its own screen goes back to it.
+    // The win of a level outside the index is its own screen's business (the editor's test, endless play).
     private void OnGameEnd()
     {
         if (GameManager.Ended && GameManager.Trial is null) SetActive(EndGame, ShowDelaySeconds);
@@ -158,6 +165,7 @@ public class UICanvas : Component
         if (LevelSelect.Exists()) LevelSelect.GameObject.SetActive(false);
         if (Editor.Exists()) Editor.GameObject.SetActive(false);
         if (TestPlay.Exists()) TestPlay.GameObject.SetActive(false);
+        if (Endless.Exists()) Endless.GameObject.SetActive(false);
     }
 
     private static void SetAndStretchToParentSize(Rect rect) => rect.Stretch();

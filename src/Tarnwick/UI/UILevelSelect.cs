@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.Authoring.Design;
 using Tarnwick.Board;
 using Tarnwick.Game;
 using Tarnwick.Platform;
@@ -18,6 +19,7 @@ public class UILevelSelect : UIScreen
     internal static readonly Color Won = new(0.24f, 0.74f, 0.45f, 1);
     internal static readonly Color Open = new(0.16f, 0.19f, 0.26f, 1);
     internal static readonly Color Locked = new(0.84f, 0.86f, 0.9f, 1);
+    internal static readonly Color Hard = new(0.85f, 0.3f, 0.27f, 1);
 
     public TextLabel Title = null!;
     public Button Previous = null!;
@@ -26,6 +28,11 @@ public class UILevelSelect : UIScreen
     public List<Button> Slots = new();
     public List<Image> SlotFaces = new();
     public List<TextLabel> SlotLabels = new();
+    public Button EndlessEasy = null!;
+    public Button EndlessNormal = null!;
+    public Button EndlessHard = null!;
+    public Button EndlessDaily = null!;
+    public UIEndless Endless = null!;
 
     private IReadOnlyList<LevelChapter>? _chapters;
     private int _chapter;
@@ -35,6 +42,10 @@ public class UILevelSelect : UIScreen
         Previous.AddListener(() => Turn(-1));
         Next.AddListener(() => Turn(1));
         Back.AddListener(Close);
+        EndlessEasy.AddListener(() => Endless.Play(EndlessDifficulty.Easy));
+        EndlessNormal.AddListener(() => Endless.Play(EndlessDifficulty.Normal));
+        EndlessHard.AddListener(() => Endless.Play(EndlessDifficulty.Hard));
+        EndlessDaily.AddListener(() => Endless.PlayDaily(DateOnly.FromDateTime(DateTime.Now)));
         for (int i = 0; i < Slots.Count; i++)
         {
             int slot = i;

@@ -31,6 +31,7 @@ public static class UiSceneBuilder
         var levelSelect = BuildLevelSelect(container.Transform);
         BuildPlayGame(container.Transform);
         var (editor, testPlay) = Editor.EditorBuilder.Build(container.Transform);
+        var endless = BuildEndless(container.Transform);
 
         var manager = root.AddComponent<UICanvas>();
         manager.Container = container;
@@ -39,6 +40,8 @@ public static class UiSceneBuilder
         manager.LevelSelect = levelSelect;
         manager.Editor = editor;
         manager.TestPlay = testPlay;
+        manager.Endless = endless;
+        levelSelect.Endless = endless;
         UiParts.TextButton(menu.Transform, "Levels", "Levels", Vector2.Zero, new(22, 28), new(120, 56), UiParts.Ink)
             .AddListener(manager.ShowLevelSelect);
         UiParts.TextButton(menu.Transform, "Editor", "Editor", Vector2.Zero, new(154, 28), new(120, 56), UiParts.Ink)
@@ -92,8 +95,8 @@ public static class UiSceneBuilder
 
     private const int SlotColumns = 4;
     private const int SlotRows = 5;
-    private const float SlotPitch = 112;
-    private const float SlotSize = 84;
+    private const float SlotPitch = 102;
+    private const float SlotSize = 80;
 
     private static UILevelSelect BuildLevelSelect(Transform container)
     {
@@ -107,16 +110,33 @@ public static class UiSceneBuilder
         for (int row = 0; row < SlotRows; row++)
         for (int column = 0; column < SlotColumns; column++)
         {
-            var position = new Vector2(left + column * SlotPitch, -220 - row * SlotPitch);
+            var position = new Vector2(left + column * SlotPitch, -196 - row * SlotPitch);
             var (button, face) = UiParts.ButtonBase(t, "Level" + (row * SlotColumns + column), UiParts.Top, position,
                 new(SlotSize, SlotSize), UILevelSelect.Locked, SlotSize * 0.5f);
             select.Slots.Add(button);
             select.SlotFaces.Add(face.GameObject.GetComponent<Image>()!);
             select.SlotLabels.Add(UiParts.Label(face.Transform, "Number", "", UiParts.Centre, Vector2.Zero, new(SlotSize, SlotSize), 30, Color.White, bold: true));
         }
+        UiParts.Label(t, "EndlessTitle", "Endless", new Vector2(0.5f, 0), new(0, 238), new(300, 30), 20, UiParts.Muted, bold: true);
+        select.EndlessEasy = UiParts.TextButton(t, "EndlessEasy", "Easy", new Vector2(0.5f, 0), new(-186, 186), new(112, 52), UiParts.Go);
+        select.EndlessNormal = UiParts.TextButton(t, "EndlessNormal", "Normal", new Vector2(0.5f, 0), new(-62, 186), new(112, 52), UiParts.Ink);
+        select.EndlessHard = UiParts.TextButton(t, "EndlessHard", "Hard", new Vector2(0.5f, 0), new(62, 186), new(112, 52), UILevelSelect.Hard);
+        select.EndlessDaily = UiParts.TextButton(t, "EndlessDaily", "Daily", new Vector2(0.5f, 0), new(186, 186), new(112, 52), UiParts.Muted);
         select.Previous = UiParts.TextButton(t, "PreviousChapter", "Previous", new Vector2(0.5f, 0), new(-120, 60), new(200, 64), UiParts.Ink);
         select.Next = UiParts.TextButton(t, "NextChapter", "Next", new Vector2(0.5f, 0), new(120, 60), new(200, 64), UiParts.Ink);
         return select;
+    }
+
+    private static UIEndless BuildEndless(Transform container)
+    {
+        var endless = UiParts.Screen<UIEndless>(container, "Endless");
+        var t = endless.Transform;
+        endless.Caption = UiParts.Label(t, "Caption", "", UiParts.Top, new(0, -44), new(300, 56), 36, UiParts.Ink, bold: true);
+        endless.Status = UiParts.Label(t, "Status", "", UiParts.Top, new(0, -96), new(480, 34), 20, UiParts.Muted);
+        endless.Back = UiParts.TextButton(t, "EndlessBack", "Back", new Vector2(0, 1), new(22, -28), new(110, 56), UiParts.Muted);
+        endless.Restart = UiParts.TextButton(t, "EndlessRestart", "Restart", Vector2.One, new(-22, -28), new(130, 56), UiParts.Ink);
+        endless.Skip = UiParts.TextButton(t, "EndlessSkip", "Skip", new Vector2(1, 0), new(-22, 28), new(110, 56), UiParts.Ink);
+        return endless;
     }
 
     private static UIEndGame BuildEndGame(Transform container)

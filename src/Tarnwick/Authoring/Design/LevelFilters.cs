@@ -26,6 +26,10 @@ public static class LevelFilters
         foreach (var ball in model.Balls)
             if (ball.Moves >= TallStack && model.Pickups.Keys.Any(p => p.Row - ball.Position.Row is 1 or 2 && Math.Abs(p.Column - ball.Position.Column) <= 1))
                 return $"a pickup stands behind the stack of {ball.Moves} at {ball.Position}";
+        // The camera looks up the board from below: a wall just in front of a pickup hides its label.
+        var walls = LevelReading.Tokens(level).Where(t => t.Kind == "w").Select(t => new GridPos(t.Row, t.Column)).ToHashSet();
+        foreach (var pos in model.Pickups.Keys)
+            if (walls.Contains(new GridPos(pos.Row - 1, pos.Column))) return $"a wall in front of the pickup at {pos} hides it";
         var floor = model.Squares;
         foreach (var earlier in earlierFloors)
             if (floor.Count >= 10 && earlier.Count >= 10 && FloorOverlap.Share(floor, earlier) >= MostOverlap)

@@ -71,7 +71,7 @@ public sealed class UITestPlay : UIScreen
 
     private void OnWin()
     {
-        if (GameManager.Trial is null) return;
+        if (GameManager.Trial is null || !ReferenceEquals(UICanvas.ActiveScreen, this)) return;
         _wonAt = Scene.Clock.Time;
         Caption.Text = "Solved!";
     }

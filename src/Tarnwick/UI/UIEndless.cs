@@ -1,0 +1,139 @@
+using System.Globalization;
+using Tarnwick.Authoring.Design;
+using Tarnwick.Board;
+using Tarnwick.Game;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.UI;
+
+/// <summary>
+/// Endless play: levels made from seeds in a band of difficulty, one after another, each made away
+/// from the frame loop and proven solvable before it shows; or the day's level, the same for
+/// everyone that day. Nothing of it touches the level reached; each band remembers its next seed.
+/// </summary>
+public sealed class UIEndless : UIScreen
+{
+    private const float AfterWinSeconds = 1.6f;
+    internal const string MakingText = "Making a level…";
+
+    public TextLabel Caption = null!;
+    public TextLabel Status = null!;
+    public Button Back = null!;
+    public Button Skip = null!;
+    public Button Restart = null!;
+
+    private Task<(LevelDataJson Level, Authoring.Difficulty Difficulty)>? _making;
+    private CancellationTokenSource? _cancel;
+    private EndlessDifficulty _band;
+    private int _seed;
+    private bool _daily;
+    private double? _wonAt;
+
+    /// <summary>The key of a band's next seed in the settings.</summary>
+    internal static string SeedKey(EndlessDifficulty band) => "Endless" + band;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GameManager.GameEnd += OnWin;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.GameEnd -= OnWin;
+        _cancel?.Cancel();
+    }
+
+    protected override void Start()
+    {
+        Back.AddListener(Leave);
+        Skip.AddListener(() => Next(won: false));
+        Restart.AddListener(RestartLevel);
+    }
+
+    /// <summary>The band's next level, from the seed it remembers.</summary>
+    public void Play(EndlessDifficulty band) => Begin(band, Math.Max(1, PlatformServices.Settings.GetInt(SeedKey(band), 1)), daily: false);
+
+    /// <summary>The day's level: a normal one from the date's seed.</summary>
+    public void PlayDaily(DateOnly today) => Begin(EndlessDifficulty.Normal, EndlessLevels.DailySeed(today), daily: true);
+
+    private void Begin(EndlessDifficulty band, int seed, bool daily)
+    {
+        (_band, _seed, _daily, _wonAt) = (band, seed, daily, null);
+        GameBase.DoSoundTap();
+        // The next level of a run comes under the screen that is up already.
+        if (!ReferenceEquals(UICanvas.ActiveScreen, this)) UICanvas.ShowEndless();
+        Caption.Text = daily ? "Daily level" : $"{band} · {seed.ToString(CultureInfo.InvariantCulture)}";
+        Status.Text = MakingText;
+        Skip.GameObject.SetActive(!daily);
+        _cancel?.Cancel();
+        _cancel = new CancellationTokenSource();
+        var token = _cancel.Token;
+        _making = Task.Run(() => EndlessLevels.Make(band, seed, token), token);
+    }
+
+    protected override void Update()
+    {
+        if (_making is { IsCompleted: true } made)
+        {
+            _making = null;
+            if (made.IsCompletedSuccessfully)
+            {
+                Status.Text = $"Difficulty {made.Result.Difficulty.Score.ToString("0.0", CultureInfo.InvariantCulture)}";
+                Log.Info($"[endless] {made.Result.Level.id}: difficulty {made.Result.Difficulty.Score.ToString("0.0", CultureInfo.InvariantCulture)}");
+                GameManager.PlayTrial(made.Result.Level);
+            }
+            else if (!made.IsCanceled) Status.Text = "No level could be made: skip to the next";
+        }
+        if (!ReferenceEquals(UICanvas.ActiveScreen, this)) return;
+        if (_wonAt is { } won)
+        {
+            if (Scene.Clock.Time - won >= AfterWinSeconds) Next(won: true);
+            return;
+        }
+        var input = Scene.Input;
+        if (input.CapturedBy is not null) return;
+        if (input.WasPressed(Keys.Escape)) Leave();
+        else if (input.WasPressed(Keys.R) && GameManager.Trial is not null) RestartLevel();
+    }
+
+    private void OnWin()
+    {
+        if (GameManager.Trial is null || !ReferenceEquals(UICanvas.ActiveScreen, this)) return;
+        Status.Text = "Solved!";
+        if (_daily)
+        {
+            Status.Text = "Solved! A new daily level comes tomorrow.";
+            return;
+        }
+        _wonAt = Scene.Clock.Time;
+    }
+
+    private void Next(bool won)
+    {
+        _wonAt = null;
+        if (_daily) return;
+        if (won) PlatformServices.Settings.SetInt(SeedKey(_band), _seed + 1);
+        Begin(_band, _seed + 1, daily: false);
+    }
+
+    private void RestartLevel()
+    {
+        GameBase.DoSoundTap();
+        _wonAt = null;
+        GameManager.Restart();
+    }
+
+    private void Leave()
+    {
+        _cancel?.Cancel();
+        _making = null;
+        _wonAt = null;
+        GameBase.DoSoundTap();
+        GameManager.EndTrial();
+        UICanvas.ShowLevelSelect();
+    }
+}
