@@ -16,7 +16,8 @@ internal static class Curriculum
 {
     public const int ChapterSize = 20;
 
-    /// <summary>A lesson: a level kept from the pack, or one searched for that shows its idea and can be failed.</summary>
+    /// <summary>A lesson: a level kept from the pack, or one searched for that shows its idea and can be failed.
+    /// Only the first two, a line and a turn, cannot be failed: they show how to move.</summary>
     private sealed record Lesson(string Id, LessonSearch? Search = null);
 
     /// <summary>What a searched lesson is made of, and how to tell it shows its idea.</summary>
@@ -27,11 +28,12 @@ internal static class Curriculum
         new("first-steps"), new("corner"), new("step-back"),
         new("turn-back", new(1, 7, "", null, (_, d, _) => WrongMoves(d) >= 1)),
         new("wide-turn", new(1, 10, "", null, (_, d, _) => WrongMoves(d) >= 2)),
-        new("plus-two"),
+        new("plus-two", new(1, 8, "+", null, (m, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative && OnlyPickup(m, "+2"))),
         new("free-square", new(1, 8, "+", null, (_, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative)),
-        new("minus-one"),
+        new("minus-two", new(1, 8, "-", null, (m, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative && OnlyPickup(m, "-2"))),
         new("cannot-pay", new(1, 8, "-", null, (_, d, _) => WrongMoves(d) >= 1 && d.Routes.Winning * 2 <= d.Routes.Allowed)),
-        new("double"), new("halve"),
+        new("double"),
+        new("halve", new(1, 9, "/", null, (m, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative && OnlyPickup(m, "/2"))),
         new("round-down", new(1, 8, "/", OneMoreBlock(0), (m, d, s) => WrongMoves(d) >= 1 && StepsOntoOddDivision(m, s))),
         new("two-balls"),
         new("leftovers", new(2, 9, "", MoreBlocks(1, 2), (m, d, s) => WrongMoves(d) >= 1 && EndsWithLeftovers(m, s))),
@@ -174,6 +176,9 @@ internal static class Curriculum
     }
 
     private static int WrongMoves(Difficulty d) => d.DeadEnds + d.VisibleDeadEnds;
+
+    private static bool OnlyPickup(LevelModel model, string operation) =>
+        model.Pickups.Count == 1 && model.Pickups.Values.Single() is var op && $"{op.Operator}{op.Operand}" == operation;
 
     private static Func<LevelDataJson, LevelDataJson> OneMoreBlock(int ball) => MoreBlocks(ball, 1);
 

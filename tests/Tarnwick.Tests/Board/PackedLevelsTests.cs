@@ -66,4 +66,16 @@ public class PackedLevelsTests
                 Assert.False(RouteCounter.Count(model).NumbersAreDecorative, $"{id}: every route the floor allows wins");
         }
     }
+
+    [Fact]
+    public void Every_lesson_after_the_first_two_can_be_failed()
+    {
+        foreach (var (id, level) in Packed().Skip(2).Take(LevelChapters.MostLevels - 2))
+        {
+            var model = LevelModel.From(level);
+            var d = DifficultyRating.Rate(model, LevelSolver.Solve(level).Steps);
+            // A wrong step off the solution, or a route the floor allows that the counts do not.
+            Assert.True(d.DeadEnds + d.VisibleDeadEnds > 0 || d.Routes.Winning < d.Routes.Allowed, $"lesson {id} cannot be failed");
+        }
+    }
 }
