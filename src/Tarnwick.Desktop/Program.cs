@@ -58,6 +58,8 @@ public static class Program
             Console.Error.WriteLine(error);
             return UsageError;
         }
+        // The window takes most of the start; the level reader gets ready meanwhile.
+        var warmUp = GameScene.WarmUp();
         IGameBackend backend;
         try
         {
@@ -73,6 +75,7 @@ public static class Program
             PlatformServices.Opener = new UrlOpener(backend.IsHeadless);
             if (backend is RaylibBackend window) PlatformServices.Clipboard = window.Clipboard;
             var scene = new Scene(options.Seed ?? Environment.TickCount);
+            warmUp.Wait();
             GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
             OpenEditor(options, folders, scene);
             GameOptions.UseLevelsOf(options.LevelsDir);

@@ -22,7 +22,7 @@ public static class ArtTemplates
     {
         // The library refuses paths that leave its root, so a name like "../x" finds nothing.
         if (library.Load(Prefix + name, typeof(TextAsset)) is not TextAsset text) return null;
-        if (!JsonRecords.TryRead<ArtJson>(text.Text, out var art, out var reason))
+        if (!JsonRecords.TryRead(text.Text, LevelJson.Default.ArtJson, out var art, out var reason))
         {
             Log.Warning($"[gen] {Prefix}{name}: {reason}");
             return null;

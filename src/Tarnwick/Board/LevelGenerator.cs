@@ -39,7 +39,7 @@ public sealed partial class LevelGenerator : Component
             Log.Error("[gen] Error: the level index \"levels\" is missing");
             return;
         }
-        if (!JsonRecords.TryRead<LevelsJson>(text.Text, out _levelsData, out var reason))
+        if (!JsonRecords.TryRead(text.Text, LevelJson.Default.LevelsJson, out _levelsData, out var reason))
             Log.Error($"[gen] Error: the level index \"levels\" is not a level index: {reason}");
         else if (_levelsData?.levels is null)
         {
@@ -93,7 +93,7 @@ public sealed partial class LevelGenerator : Component
     /// with one log line, when it cannot be built. The record itself is left as it was.</summary>
     public bool LoadAndRestore(LevelDataJson record)
     {
-        var copy = JsonRecords.Read<LevelDataJson>(JsonRecords.Write(record))!;
+        var copy = JsonRecords.Read(JsonRecords.Write(record, LevelJson.Default.LevelDataJson), LevelJson.Default.LevelDataJson)!;
         if (LevelReading.Problem(copy) is { } problem)
         {
             Log.Error($"[gen] Error Load/Restore: {record.id}: {problem}");

@@ -22,11 +22,11 @@ public static class LevelPackWriter
         var levels = File.Exists(index) ? ReadIndex(index) : new LevelsJson();
         Directory.CreateDirectory(Path.Combine(pack, LevelsFolder));
         var file = Path.Combine(pack, LevelsFolder, level.id + ".json");
-        AtomicFile.WriteAllText(file, JsonRecords.Write(level));
+        AtomicFile.WriteAllText(file, JsonRecords.Write(level, LevelJson.Default.LevelDataJson));
         if (!levels.levels.Contains(level.id!))
         {
             levels.levels.Add(level.id!);
-            AtomicFile.WriteAllText(index, JsonRecords.Write(levels));
+            AtomicFile.WriteAllText(index, JsonRecords.Write(levels, LevelJson.Default.LevelsJson));
         }
         return file;
     }
@@ -36,7 +36,7 @@ public static class LevelPackWriter
         string text;
         try { text = TextFile.Read(index); }
         catch (UnauthorizedAccessException e) { throw new IOException(e.Message); }
-        if (!JsonRecords.TryRead<LevelsJson>(text, out var levels, out var reason) || levels?.levels is null)
+        if (!JsonRecords.TryRead(text, LevelJson.Default.LevelsJson, out var levels, out var reason) || levels?.levels is null)
             throw new IOException($"{index} is not a level index ({reason ?? "it has no list of levels"}); nothing was written");
         return levels;
     }

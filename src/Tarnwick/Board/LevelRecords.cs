@@ -31,7 +31,7 @@ public static class LevelRecords
 
     private static LevelDataJson? Parse(string text, out string? problem)
     {
-        if (!JsonRecords.TryRead(text, out LevelDataJson? record, out var reason)) problem = reason;
+        if (!JsonRecords.TryRead(text, LevelJson.Default.LevelDataJson, out var record, out var reason)) problem = reason;
         else if (record is null) problem = "the level is empty";
         else problem = LevelReading.Problem(record);
         return problem is null ? record : null;

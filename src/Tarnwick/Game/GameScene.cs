@@ -1,6 +1,7 @@
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Platform.Json;
 using Tarnwick.Platform.Resources;
 using Tarnwick.Platform.Scene;
 using Tarnwick.UI;
@@ -26,6 +27,16 @@ public static class GameScene
             library.AddTextOverride(path => path == "levels" || path.StartsWith("Levels/", StringComparison.Ordinal), levelPackDir);
         return library;
     }
+
+    /// <summary>
+    /// Readies the level reader on a worker thread: its first use costs a tenth of the cold start,
+    /// which the opening of the window can hide. Touches no state of the game.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        JsonRecords.Read("{\"levels\":[]}", LevelJson.Default.LevelsJson);
+        JsonRecords.Read("{\"dt\":\"f:0x0\",\"aps\":{\"x\":0,\"y\":0,\"z\":0},\"itm\":[{\"type\":\"ball\"}]}", LevelJson.Default.LevelDataJson);
+    });
 
     /// <summary>Creates the whole game scene; Awake runs now, Start before the first frame.</summary>
     public static LevelGenerator Compose(Scene scene, ResourceLibrary library)
