@@ -75,7 +75,7 @@ internal static class Curriculum
     private const int MostTries = 80;
     private const long DesignNodeLimit = 400_000;
 
-    public sealed record Entry(string Id, LevelDataJson Level, Difficulty Difficulty, double Target, int Chapter, bool IsNew);
+    public sealed record Entry(string Id, LevelDataJson Level, Difficulty Difficulty);
 
     public static int LevelCount => ChapterSize * (Chapters.Length + 1);
 
@@ -98,7 +98,7 @@ internal static class Curriculum
             level.a = LessonArt;
             LevelLooks.Dress(level, LevelModel.From(level).Squares, LessonArt);
             var difficulty = Rate(level) ?? throw new InvalidOperationException($"lesson {lesson.Id} cannot be won");
-            entries.Add(new Entry(lesson.Id, level, difficulty, 0, 0, IsNew: true));
+            entries.Add(new Entry(lesson.Id, level, difficulty));
             progress($"{entries.Count}/{LevelCount} {lesson.Id}");
         }
         var floors = entries.Select(e => (IReadOnlyCollection<GridPos>)LevelModel.From(e.Level).Squares).ToList();
@@ -119,7 +119,7 @@ internal static class Curriculum
                     var starter = waiting[0].Level;
                     waiting.RemoveAt(0);
                     LevelLooks.Dress(starter, LevelModel.From(starter).Squares, chapter.Art);
-                    entry = new Entry(starter.id!, starter, Rate(starter)!.Value, target, c + 1, IsNew: true);
+                    entry = new Entry(starter.id!, starter, Rate(starter)!.Value);
                 }
                 else entry = Generate(chapter, c, place, target, floors);
                 entries.Add(entry);
@@ -153,7 +153,7 @@ internal static class Curriculum
             if (LevelFilters.Fault(level, LevelModel.From(level), difficulty, floors) is not null) continue;
             good++;
             if (best is null || Math.Abs(difficulty.Score - target) < Math.Abs(best.Difficulty.Score - target))
-                best = new Entry(id, level, difficulty, target, c + 1, true);
+                best = new Entry(id, level, difficulty);
         }
         return best ?? throw new InvalidOperationException($"no design for {id} could be won and passed the filters");
     }
