@@ -58,7 +58,11 @@ public sealed class UIEndless : UIScreen
     public void Play(EndlessDifficulty band) => Begin(band, Math.Max(1, PlatformServices.Settings.GetInt(SeedKey(band), 1)), daily: false);
 
     /// <summary>The day's level: a normal one from the date's seed.</summary>
-    public void PlayDaily(DateOnly today) => Begin(EndlessDifficulty.Normal, EndlessLevels.DailySeed(today), daily: true);
+    public void PlayDaily(DateOnly today)
+    {
+        Begin(EndlessDifficulty.Normal, EndlessLevels.DailySeed(today), daily: true);
+        Caption.Text = "Daily · " + today.ToString("d MMM", CultureInfo.InvariantCulture);
+    }
 
     private void Begin(EndlessDifficulty band, int seed, bool daily)
     {
@@ -66,7 +70,7 @@ public sealed class UIEndless : UIScreen
         GameBase.DoSoundTap();
         // The next level of a run comes under the screen that is up already.
         if (!ReferenceEquals(UICanvas.ActiveScreen, this)) UICanvas.ShowEndless();
-        Caption.Text = daily ? "Daily level" : $"{band} · {seed.ToString(CultureInfo.InvariantCulture)}";
+        Caption.Text = $"{band} · {seed.ToString(CultureInfo.InvariantCulture)}";
         Status.Text = MakingText;
         Skip.GameObject.SetActive(!daily);
         _cancel?.Cancel();

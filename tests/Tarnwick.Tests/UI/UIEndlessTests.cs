@@ -73,7 +73,7 @@ public sealed class UIEndlessTests : IDisposable
     {
         Endless.PlayDaily(new DateOnly(2026, 12, 24));
         AwaitLevel("endless-normal-20261224");
-        Assert.Equal("Daily level", Endless.Caption.Text);
+        Assert.Equal("Daily · 24 Dec", Endless.Caption.Text);
         Assert.False(Endless.Skip.GameObject.ActiveSelf);
     }
 }

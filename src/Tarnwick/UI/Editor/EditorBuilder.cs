@@ -60,7 +60,10 @@ internal static class EditorBuilder
         test.Caption = UiParts.Label(test.Transform, "Caption", "Test play", UiParts.Top, new(0, -44), new(320, 56), 40, UiParts.Ink, bold: true);
         test.Back = UiParts.TextButton(test.Transform, "TestBack", "Editor", new Vector2(0, 1), new(22, -28), new(120, 56), UiParts.Muted);
         test.Restart = UiParts.TextButton(test.Transform, "TestRestart", "Restart", Vector2.One, new(-22, -28), new(130, 56), UiParts.Ink);
-        UiParts.Label(test.Transform, "Keys", "Esc: back to the editor   R: restart", Bottom, new(0, 40), new(480, 30), 18, UiParts.Muted);
+        // On a card, so the line reads over any art.
+        var keys = UiParts.Element(test.Transform, "KeysCard", Bottom, new(0, 34), new(380, 40));
+        UiParts.Paint(keys, new Color(1f, 1f, 1f, 0.85f), 20);
+        UiParts.Label(keys.Transform, "Keys", "Esc: back to the editor   R: restart", UiParts.Centre, Vector2.Zero, new(370, 36), 17, UiParts.Ink);
         test.Editor = editor;
         test.GameObject.AddComponent<SolutionShow>();
         return (editor, test);
