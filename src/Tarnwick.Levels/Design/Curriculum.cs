@@ -126,7 +126,27 @@ internal static class Curriculum
                 floors.Add(LevelModel.From(entry.Level).Squares);
                 progress($"{entries.Count}/{LevelCount} {entry.Id,-14} target {target,5:0.0}  difficulty {entry.Difficulty.Score,5:0.0}");
             }
+        for (int c = 0; c < Chapters.Length; c++) Climb(entries, (c + 1) * ChapterSize, Chapters[c].Art);
         return entries;
+    }
+
+    /// <summary>
+    /// Designs land near their targets, not on them: the levels of a chapter that are not rests go
+    /// in order of their scores, so the chapter climbs to its hardest, and the designed ones are
+    /// numbered by where they end up.
+    /// </summary>
+    private static void Climb(List<Entry> entries, int first, string art)
+    {
+        var places = Enumerable.Range(first, ChapterSize).Where(i => (i - first) % 5 != 4 || i - first == ChapterSize - 1).ToList();
+        var climbing = places.Select(i => entries[i]).OrderBy(e => e.Difficulty.Score).ToList();
+        for (int k = 0; k < places.Count; k++) entries[places[k]] = climbing[k];
+        for (int i = first; i < first + ChapterSize; i++)
+        {
+            if (LaterStarters.Contains(entries[i].Id)) continue;
+            string id = $"{art}-{i + 1:000}";
+            entries[i].Level.id = id;
+            entries[i] = entries[i] with { Id = id };
+        }
     }
 
     private static Entry Generate(Chapter chapter, int c, int place, double target, List<IReadOnlyCollection<GridPos>> floors)
