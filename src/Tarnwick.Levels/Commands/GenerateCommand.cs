@@ -6,7 +6,8 @@ using Tarnwick.Mechanic;
 
 namespace Tarnwick.Levels.Commands;
 
-/// <summary><c>generate --size N --balls K [--seed S] --out FILE</c>: a random maze written as a level file.</summary>
+/// <summary><c>generate --size N --balls K [--seed S] --out FILE</c>: a random maze written as a level file;
+/// <c>generate --difficulty BAND --seed S --out FILE</c>: the game's endless level for the seed.</summary>
 internal static class GenerateCommand
 {
     /// <summary>A board of 100 by 100 squares is as large as the game draws smoothly.</summary>
