@@ -29,6 +29,15 @@ internal static class CommandParts
         return board;
     }
 
+    /// <summary>The file of an --out option: a path in a folder that exists; anything else is bad input.</summary>
+    public static string RequireOutputFile(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new BadInputException("--out: an empty path names no file");
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is null || !Directory.Exists(folder)) throw new BadInputException($"--out {path}: the folder does not exist");
+        return path;
+    }
+
     /// <summary>The default keeps a mistaken huge board from running for hours.</summary>
     public const int DefaultTimeoutSeconds = 600;
 

@@ -14,12 +14,9 @@ internal static class DecodeCommand
         var command = new Command("decode", "Write the level of a share code to a file.") { code, output };
         command.SetAction(parsed =>
         {
-            string path = parsed.GetValue(output)!;
-            if (string.IsNullOrWhiteSpace(path)) throw new BadInputException("--out: an empty path names no file");
+            string path = CommandParts.RequireOutputFile(parsed.GetValue(output));
             string id = Path.GetFileNameWithoutExtension(path);
             if (!LevelName.IsValid(id)) throw new BadInputException($"--out {path}: '{id}' is not a level name (letters, digits, '-' and '_')");
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is null || !Directory.Exists(folder)) throw new BadInputException($"--out {path}: the folder does not exist");
             if (!ShareCode.TryDecode(parsed.GetValue(code)!, out var level, out var error)) throw new BadInputException(error);
             level.id = id;
             JsonSerialize.Serialize(level, path);

@@ -26,10 +26,7 @@ internal static class GenerateCommand
         };
         command.SetAction(parsed =>
         {
-            string path = parsed.GetValue(output)!;
-            if (string.IsNullOrWhiteSpace(path)) throw new BadInputException("--out: an empty path names no file");
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is null || !Directory.Exists(folder)) throw new BadInputException($"--out {path}: the folder does not exist");
+            string path = CommandParts.RequireOutputFile(parsed.GetValue(output));
             int s = parsed.GetValue(seed) ?? Random.Shared.Next();
             if (parsed.GetValue(difficulty) is { } band)
             {

@@ -34,7 +34,7 @@ internal static class Curriculum
         new("cannot-pay", new(1, 8, "-", null, (_, d, _) => WrongMoves(d) >= 1 && d.Routes.Winning * 2 <= d.Routes.Allowed)),
         new("double"),
         new("halve", new(1, 9, "/", null, (m, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative && OnlyPickup(m, "/2"))),
-        new("round-down", new(1, 8, "/", OneMoreBlock(0), (m, d, s) => WrongMoves(d) >= 1 && StepsOntoOddDivision(m, s))),
+        new("round-down", new(1, 8, "/", MoreBlocks(0, 1), (m, d, s) => WrongMoves(d) >= 1 && StepsOntoOddDivision(m, s))),
         new("two-balls"),
         new("leftovers", new(2, 9, "", MoreBlocks(1, 2), (m, d, s) => WrongMoves(d) >= 1 && EndsWithLeftovers(m, s))),
         new("spiral"), new("plus-five"), new("pair"),
@@ -199,8 +199,6 @@ internal static class Curriculum
 
     private static bool OnlyPickup(LevelModel model, string operation) =>
         model.Pickups.Count == 1 && model.Pickups.Values.Single() is var op && $"{op.Operator}{op.Operand}" == operation;
-
-    private static Func<LevelDataJson, LevelDataJson> OneMoreBlock(int ball) => MoreBlocks(ball, 1);
 
     private static Func<LevelDataJson, LevelDataJson> MoreBlocks(int ball, int more) => level =>
     {

@@ -56,7 +56,7 @@ public static class DifficultyRating
     {
         var probe = new SolverState(state.Board.Clone());
         if (probe.Apply(option.Ball, option.Direction).IsWon) return Wrong.No;
-        if (IsVisiblyLost(probe.Board)) return Wrong.Visible;
+        if (IsVisiblyLost(probe)) return Wrong.Visible;
         var result = LevelSolver.Solve(probe, new SolveOptions(ProbeNodeLimit, ForwardOnly: true));
         return result.IsSolvable ? Wrong.No : Wrong.Hidden;
     }
@@ -65,44 +65,27 @@ public static class DifficultyRating
     /// Lost at a glance: the unpainted floor falls into pieces that no ball with blocks stands
     /// beside, or into more pieces than there are such balls to walk them.
     /// </summary>
-    internal static bool IsVisiblyLost(BoardState board)
+    internal static bool IsVisiblyLost(SolverState state)
     {
-        int n = board.SquareCount;
-        var piece = new int[n];
-        Array.Fill(piece, -1);
-        int pieces = 0;
-        var stack = new Stack<int>();
-        for (int s = 0; s < n; s++)
-        {
-            if (piece[s] >= 0 || board.OwnerOf(s) != BoardState.NoBall) continue;
-            piece[s] = pieces;
-            stack.Push(s);
-            while (stack.TryPop(out int at))
-                for (int d = 0; d < 4; d++)
-                {
-                    int next = board.Beside(at, d);
-                    if (next < 0 || piece[next] >= 0 || board.OwnerOf(next) != BoardState.NoBall) continue;
-                    piece[next] = pieces;
-                    stack.Push(next);
-                }
-            pieces++;
-        }
-        var reached = new bool[pieces];
+        var none = new bool[state.SquareCount];
+        var pieces = new UnpaintedPieces(none, none, none);
+        int count = pieces.Find(state, int.MaxValue);
+        var reached = new bool[count];
         int walkers = 0;
-        for (int b = 0; b < board.BallCount; b++)
+        for (int b = 0; b < state.BallCount; b++)
         {
-            int at = board.SquareOf(b);
-            if (board.MovesOf(b) < 1 || at < 0) continue;
+            int at = state.Board.SquareOf(b);
+            if (state.MovesOf(b) < 1 || at < 0) continue;
             bool beside = false;
             for (int d = 0; d < 4; d++)
-                if (board.Beside(at, d) is var next and >= 0 && piece[next] >= 0)
+                if (state.Beside(at, d) is var next and >= 0 && state.IsUnowned(next))
                 {
-                    reached[piece[next]] = true;
+                    reached[pieces.PieceOf(next)] = true;
                     beside = true;
                 }
             if (beside) walkers++;
         }
-        return reached.Contains(false) || pieces > walkers;
+        return reached.Contains(false) || count > walkers;
     }
 
     private static List<SolverStep> ForwardSteps(SolverState state)

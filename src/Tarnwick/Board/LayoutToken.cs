@@ -26,6 +26,10 @@ public readonly record struct LayoutToken(string Kind, int Row, int Column, Colo
         return new LayoutToken(kind, row, column, color);
     }
 
+    /// <summary>A token as the layout writes it, without colour: "f:1x-1".</summary>
+    public static string Text(string kind, int row, int column) =>
+        string.Create(CultureInfo.InvariantCulture, $"{kind}:{row}x{column}");
+
     /// <summary>The layout cut at every comma; empty tokens are kept (and fail when parsed).</summary>
     public static string[] Split(string layout) => layout.Split(',');
 

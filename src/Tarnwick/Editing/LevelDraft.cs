@@ -88,7 +88,7 @@ public sealed class LevelDraft
     {
         var level = new LevelDataJson { id = id };
         level.dt = string.Join(",", Squares.OrderBy(s => s.Key.Row).ThenBy(s => s.Key.Column)
-            .Select(s => string.Create(CultureInfo.InvariantCulture, $"{(s.Value ? "w" : "f")}:{s.Key.Row}x{s.Key.Column}")));
+            .Select(s => LayoutToken.Text(s.Value ? "w" : "f", s.Key.Row, s.Key.Column)));
         foreach (var ball in Balls)
             level.itm.Add(new LevelItemJson { type = "ball", row = ball.Position.Row, column = ball.Position.Column, color = ball.Color, val = ball.Count.ToString(CultureInfo.InvariantCulture) });
         foreach (var (pos, text) in Pickups.OrderBy(p => p.Key.Row).ThenBy(p => p.Key.Column))
@@ -141,7 +141,7 @@ public sealed class LevelDraft
 
     private LevelDraft WithPickup(GridPos pos, char op)
     {
-        var text = op + (op is '*' or '/' ? "2" : op == '+' ? "2" : "1");
+        var text = op + (op == '-' ? "1" : "2");
         if (Pickups.TryGetValue(pos, out var old) && old.Length > 0 && old[0] == op) return this;
         var squares = IsFloor(pos) ? Squares : Squares.SetItem(pos, false);
         return With(squares, WithoutBallAt(pos), Pickups.SetItem(pos, text));

@@ -109,7 +109,7 @@ public static class ShareCode
         for (int i = 0; i < tokens.Count; i++)
         {
             var t = tokens[i];
-            if (t.Kind is not ("f" or "w") || texts[i] != Text(t.Kind, t.Row, t.Column)) return false;
+            if (t.Kind is not ("f" or "w") || texts[i] != LayoutToken.Text(t.Kind, t.Row, t.Column)) return false;
             if (i > 0 && (tokens[i - 1].Row, tokens[i - 1].Column).CompareTo((t.Row, t.Column)) >= 0) return false;
         }
         return true;
@@ -137,7 +137,7 @@ public static class ShareCode
         for (int i = 0; i < floor.Length; i++)
         {
             if (floor[i] && walls[i]) throw new FormatException("a square in it is both floor and wall");
-            if (floor[i] || walls[i]) tokens.Add(Text(floor[i] ? "f" : "w", minRow + i / columns, minColumn + i % columns));
+            if (floor[i] || walls[i]) tokens.Add(LayoutToken.Text(floor[i] ? "f" : "w", minRow + i / columns, minColumn + i % columns));
         }
         return tokens;
     }
@@ -260,7 +260,4 @@ public static class ShareCode
         a.aps.Equals(b.aps) && a.asc.Equals(b.asc) && Same(a.aw, b.aw) && Same(a.ah, b.ah);
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
-
-    private static string Text(string kind, int row, int column) =>
-        string.Create(CultureInfo.InvariantCulture, $"{kind}:{row}x{column}");
 }

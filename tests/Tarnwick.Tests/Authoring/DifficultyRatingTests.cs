@@ -60,9 +60,9 @@ public class DifficultyRatingTests
         board.Step(0, Direction.Right);
         var split = board.Clone();
         split.Step(0, Direction.Up);
-        Assert.True(DifficultyRating.IsVisiblyLost(split));
+        Assert.True(DifficultyRating.IsVisiblyLost(new SolverState(split)));
         board.Step(0, Direction.Right);
-        Assert.False(DifficultyRating.IsVisiblyLost(board));
+        Assert.False(DifficultyRating.IsVisiblyLost(new SolverState(board)));
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public static class LevelDesigner
         var level = new LevelDataJson
         {
             id = id,
-            dt = string.Join(",", tokens.Select(t => $"{t.Item2}:{Number(t.p.Row)}x{Number(t.p.Column)}")),
+            dt = string.Join(",", tokens.Select(t => LayoutToken.Text(t.Item2, t.p.Row, t.p.Column))),
         };
         for (int b = 0; b < walks.Count; b++)
         {

@@ -87,10 +87,8 @@ internal static class EditorBuilder
         editor.PanelText = UiParts.Label(t, "Panel", "", Bottom, new(-60, 186), new(370, 40), 19, UiParts.Ink, bold: true);
         editor.Less = Command(t, "Less", "-", 108, 186, 52);
         editor.More = Command(t, "More", "+", 166, 186, 52);
-        editor.Colour = Command(t, "Colour", "Colour", 50, 186, 52);
         // The colour button sits left of the count's buttons.
-        editor.Colour.GameObject.GetComponent<Rect>()!.AnchoredPosition = new(30, 186);
-        editor.Colour.GameObject.GetComponent<Rect>()!.SizeDelta = new(88, 46);
+        editor.Colour = Command(t, "Colour", "Colour", 30, 186, 88, height: 46);
     }
 
     private static TextPrompt BuildPrompt(Transform t)
@@ -109,9 +107,9 @@ internal static class EditorBuilder
         return prompt;
     }
 
-    private static Button Command(Transform t, string name, string caption, float x, float y, float width, Color? color = null)
+    private static Button Command(Transform t, string name, string caption, float x, float y, float width, Color? color = null, float height = 50)
     {
-        var button = UiParts.TextButton(t, name, caption, Bottom, new(x, y), new(width, 50), color ?? UiParts.Ink);
+        var button = UiParts.TextButton(t, name, caption, Bottom, new(x, y), new(width, height), color ?? UiParts.Ink);
         button.GameObject.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = caption.Length > 1 ? 18 : 28;
         return button;
     }

@@ -360,22 +360,23 @@ public sealed class UIEditor : UIScreen
     private void OpenText(string text)
     {
         if (text.Length == 0) return;
-        if (text.StartsWith("TW", StringComparison.OrdinalIgnoreCase) && !File.Exists(text))
+        bool isFile = File.Exists(text);
+        if (text.StartsWith("TW", StringComparison.OrdinalIgnoreCase) && !isFile)
         {
             if (ShareCode.TryDecode(text, out var coded, out var error)) Load(coded, "Opened a level from its code");
             else Say(PrintableText.Escape(error));
             return;
         }
         string? problem;
-        var level = File.Exists(text) ? LevelRecords.FromFile(text, out problem) : LevelRecords.Load(text, out problem);
+        var level = isFile ? LevelRecords.FromFile(text, out problem) : LevelRecords.Load(text, out problem);
         if (level is null)
         {
             Say($"Cannot open {PrintableText.Escape(text)}: {PrintableText.Escape(problem ?? "")}");
             return;
         }
         // A level is saved under the name it was opened by: its file's, or the game's.
-        level.id = File.Exists(text) ? Path.GetFileNameWithoutExtension(text) : text;
-        if (File.Exists(text) && PackOf(text) is { } pack) PackFolder = pack;
+        level.id = isFile ? Path.GetFileNameWithoutExtension(text) : text;
+        if (isFile && PackOf(text) is { } pack) PackFolder = pack;
         Load(level, $"Opened a copy of {PrintableText.Escape(text)}");
     }
 
