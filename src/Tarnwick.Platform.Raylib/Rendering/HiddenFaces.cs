@@ -20,7 +20,8 @@ public sealed class HiddenFaces
     /// <see cref="GridFace.OfCubes"/> gives them) is hidden from an eye at <paramref name="eye"/>;
     /// returns where the eye may go while every face left out as turned away stays out of its
     /// sight, with half the margin to spare.</summary>
-    public EyeBounds Find(ReadOnlySpan<GridFace?> faces, Span<int> masks, Vector3 eye)
+    /// <param name="sealedElsewhere">Whether a cube not among these lies flush against a face.</param>
+    public EyeBounds Find(ReadOnlySpan<GridFace?> faces, Span<int> masks, Vector3 eye, Func<GridFace, bool>? sealedElsewhere = null)
     {
         _faces.Clear();
         foreach (var face in faces)
@@ -38,7 +39,7 @@ public sealed class HiddenFaces
                 float plane = face.Min(axis) / GridFace.Grid;
                 // Seen only from its outer side: a face toward +x hides from an eye left of its plane.
                 bool turnedAway = face.Sign * (plane - eye[axis]) > TurnedAwayMargin;
-                if (!turnedAway && !_faces.Contains(face.Flipped)) continue;
+                if (!turnedAway && !_faces.Contains(face.Flipped) && sealedElsewhere?.Invoke(face) != true) continue;
                 masks[i] |= 1 << f;
                 if (!turnedAway) continue;
                 float limit = plane - face.Sign * TurnedAwayMargin * 0.5f;

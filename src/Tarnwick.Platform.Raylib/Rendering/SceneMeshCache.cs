@@ -29,14 +29,18 @@ public sealed class SceneMeshCache : IDisposable
     private readonly VertexBatch _moving = new();
     private readonly VertexBatch _translucent = new();
     private readonly HiddenFaces _hidden = new();
+    private readonly RegionFaces _regionFaces = new();
+    private readonly Func<GridFace, bool> _sealedAcross;
+    private (int X, int Y) _building;
     private readonly FaceMerger _merger = new();
-    private readonly List<Matrix4x4> _cubeWorlds = new();
     private readonly List<Raylib_cs.Color> _cubeColors = new();
     private readonly List<FaceRect> _rects = new();
     private int[] _cubeMasks = Array.Empty<int>();
     private GridFace?[] _cubeFaces = Array.Empty<GridFace?>();
     private Vector3 _eye;
     private int _destroyedVersion = -1;
+
+    public SceneMeshCache() => _sealedAcross = face => _regionFaces.SealedAcross(_building, face);
 
     /// <summary>Regions rebuilt since the cache was made; lets a benchmark see that the board stays cached.</summary>
     public int RegionRebuilds { get; private set; }
@@ -129,22 +133,40 @@ public sealed class SceneMeshCache : IDisposable
         var key = ((int)MathF.Floor(t.World.Translation.X / RegionSize), (int)MathF.Floor(t.World.Translation.Y / RegionSize));
         if (!_regions.TryGetValue(key, out var region))
         {
-            region = new Region();
+            region = new Region(key);
             _regions.Add(key, region);
         }
         region.Members.Add(t);
         region.Dirty = true;
         t.Region = region;
         StaticCount++;
+        if (t.Shape != MeshShape.Cube) return;
+        t.Faces ??= new GridFace?[ShapeWriter.CubeFaceCount];
+        for (int f = 0; f < ShapeWriter.CubeFaceCount; f++) t.Faces[f] = GridFace.Of(t.World, f);
+        _regionFaces.Add(key, t.Faces);
+        t.FacesInRegion = true;
+        DirtyRegionsSealedAgainst(key, t.Faces);
     }
 
     private void Leave(Tracked t)
     {
-        if (t.Region is null) return;
-        t.Region.Members.Remove(t);
-        t.Region.Dirty = true;
+        if (t.Region is not { } region) return;
+        region.Members.Remove(t);
+        region.Dirty = true;
         t.Region = null;
         StaticCount--;
+        if (!t.FacesInRegion) return;
+        t.FacesInRegion = false;
+        _regionFaces.Remove(region.Key, t.Faces);
+        DirtyRegionsSealedAgainst(region.Key, t.Faces);
+    }
+
+    /// <summary>A cube joining or leaving at a region's edge hides or shows a face of the region next to it.</summary>
+    private void DirtyRegionsSealedAgainst((int X, int Y) key, ReadOnlySpan<GridFace?> faces)
+    {
+        foreach (var face in faces)
+            if (face is { } f && _regionFaces.SealedAcross(key, f) && _regions.TryGetValue(RegionFaces.Across(key, f)!.Value, out var next))
+                next.Dirty = true;
     }
 
     private void ForgetDestroyed()
@@ -169,6 +191,7 @@ public sealed class SceneMeshCache : IDisposable
             _order.Clear();
             _order.AddRange(region.Members);
             NearestFirst(_order);
+            _building = region.Key;
             region.EyeBounds = TakeCubeFaces();
             region.Min = new Vector3(float.MaxValue);
             region.Max = new Vector3(float.MinValue);
@@ -192,25 +215,25 @@ public sealed class SceneMeshCache : IDisposable
     /// Returns where the eye may go before the region needs building again.</summary>
     private EyeBounds TakeCubeFaces()
     {
-        _cubeWorlds.Clear();
         _cubeColors.Clear();
         _rects.Clear();
+        int cubes = 0;
+        foreach (var t in _order)
+            if (t.Shape == MeshShape.Cube) cubes++;
+        if (_cubeMasks.Length < cubes)
+        {
+            _cubeMasks = new int[cubes * 2];
+            _cubeFaces = new GridFace?[_cubeMasks.Length * ShapeWriter.CubeFaceCount];
+        }
         foreach (var t in _order)
         {
             if (t.Shape != MeshShape.Cube) continue;
-            _cubeWorlds.Add(t.World);
+            t.Faces!.AsSpan().CopyTo(_cubeFaces.AsSpan(_cubeColors.Count * ShapeWriter.CubeFaceCount));
             _cubeColors.Add(t.Color);
         }
-        if (_cubeMasks.Length < _cubeWorlds.Count)
-        {
-            _cubeMasks = new int[_cubeWorlds.Count * 2];
-            _cubeFaces = new GridFace?[_cubeMasks.Length * ShapeWriter.CubeFaceCount];
-        }
-        var worlds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubeWorlds);
-        var masks = _cubeMasks.AsSpan(0, worlds.Length);
-        var faces = _cubeFaces.AsSpan(0, worlds.Length * ShapeWriter.CubeFaceCount);
-        GridFace.OfCubes(worlds, faces);
-        var bounds = _hidden.Find(faces, masks, _eye);
+        var masks = _cubeMasks.AsSpan(0, cubes);
+        var faces = _cubeFaces.AsSpan(0, cubes * ShapeWriter.CubeFaceCount);
+        var bounds = _hidden.Find(faces, masks, _eye, _sealedAcross);
         _merger.Merge(faces, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubeColors), masks, _rects);
         return bounds;
     }
@@ -233,6 +256,9 @@ public sealed class SceneMeshCache : IDisposable
         public Raylib_cs.Color Color;
         public int StillFrames = -1;
         public Region? Region;
+        /// <summary>A cube's faces where it joined its region, found once for the lookups of every build.</summary>
+        public GridFace?[]? Faces;
+        public bool FacesInRegion;
         private int _rendererVersion = -1;
         private int _transformVersion = -1;
         private Material? _material;
@@ -272,8 +298,9 @@ public sealed class SceneMeshCache : IDisposable
         }
     }
 
-    private sealed class Region
+    private sealed class Region((int X, int Y) key)
     {
+        public readonly (int X, int Y) Key = key;
         public readonly HashSet<Tracked> Members = new(ReferenceEqualityComparer.Instance);
         public readonly VertexBatch Batch = new();
         public bool Dirty;

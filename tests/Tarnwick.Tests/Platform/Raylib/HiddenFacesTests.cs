@@ -52,6 +52,30 @@ public sealed class HiddenFacesTests
         Assert.Equal(PlusX | Underside, masks[1]);
     }
 
+    [Fact]
+    public void A_square_cached_in_the_next_region_seals_the_face_between_them_from_either_side()
+    {
+        // Each square is its region's only cube: the faces it shares are found across the edge.
+        var left = FacesOf(Square(0, 0));
+        var right = FacesOf(Square(50, 0));
+        var index = new RegionFaces();
+        index.Add((0, 0), left);
+        index.Add((1, 0), right);
+        Assert.Equal(PlusX | Underside, FindIn(index, (0, 0), left));
+        Assert.Equal(MinusX | Underside, FindIn(index, (1, 0), right));
+
+        // Gone from its region, it seals nothing.
+        index.Remove((1, 0), right);
+        Assert.Equal(Underside, FindIn(index, (0, 0), left));
+    }
+
+    private static int FindIn(RegionFaces index, (int X, int Y) region, GridFace?[] faces)
+    {
+        var masks = new int[1];
+        new HiddenFaces().Find(faces, masks, EyeInFront, face => index.SealedAcross(region, face));
+        return masks[0];
+    }
+
     [Theory]
     [InlineData(0f, 0f, -1000f, Underside)]
     [InlineData(0f, 0f, -40f, 0)]             // within the margin of the underside at z = 5
