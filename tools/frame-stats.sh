@@ -3,7 +3,9 @@
 # virtual screen: an open 40 by 40 board whose ball carries 1,600 blocks and an open 100 by 100
 # board whose ball carries 10,000, at rest and with the ball stepping back and forth.
 # "above empty" is a median less that of a frame drawing one cube (clearing, multisampling,
-# presenting); "share" is the game's work above empty over the bare loop's.
+# presenting); "share" is the game's work above empty over the bare loop's. A frame in which
+# nothing changed is not drawn again, so "drawn" and "drawn share" give the same for the frames
+# that were drawn anew (the count of them in "drawn n").
 # Usage: tools/frame-stats.sh [boards...]   (default: square-40 square-100)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -33,7 +35,7 @@ export DISPLAY=":$display"
 
 field() { sed -E "s/.*\"$2\":([0-9.]+).*/\1/" "$1"; }
 
-printf '%-11s %-9s %8s %8s %8s %10s %9s %9s %11s %6s\n' board run median p95 max "B/frame" bare "one cube" "above empty" share
+printf '%-11s %-9s %8s %8s %8s %10s %9s %9s %11s %6s %8s %7s %11s\n' board run median p95 max "B/frame" bare "one cube" "above empty" share "drawn n" drawn "drawn share"
 for board in "${boards[@]}"; do
     pack="$work/$board"
     "$bench" --write-pack "$board" "$pack"
@@ -50,6 +52,7 @@ for board in "${boards[@]}"; do
         median=$(field "$work/game.json" median_ms)
         awk -v b="$board" -v r="$run" -v m="$median" -v p="$(field "$work/game.json" p95_ms)" -v x="$(field "$work/game.json" max_ms)" \
             -v a="$(field "$work/game.json" allocated_bytes_per_frame)" -v bare="$bare" -v one="$one" \
-            'BEGIN { printf "%-11s %-9s %8.2f %8.2f %8.2f %10.0f %9.2f %9.2f %11.2f %6.2f\n", b, r, m, p, x, a, bare, one, m - one, (m - one) / (bare - one) }'
+            -v n="$(field "$work/game.json" drawn_frames)" -v d="$(field "$work/game.json" drawn_median_ms)" \
+            'BEGIN { printf "%-11s %-9s %8.2f %8.2f %8.2f %10.0f %9.2f %9.2f %11.2f %6.2f %8d %7.2f %11.2f\n", b, r, m, p, x, a, bare, one, m - one, (m - one) / (bare - one), n, d, (d - one) / (bare - one) }'
     done
 done

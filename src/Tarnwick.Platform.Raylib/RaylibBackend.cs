@@ -46,7 +46,7 @@ public sealed class RaylibBackend : IGameBackend
         using var x11 = OperatingSystem.IsLinux() ? RequireX11Display() : null;
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new NoDisplayException("Could not open a window on the display.");
@@ -110,17 +110,18 @@ public sealed class RaylibBackend : IGameBackend
         _audio?.Update();
     }
 
-    public void Render(Scene.Scene scene)
+    public bool Render(Scene.Scene scene)
     {
         _lastScene = scene;
         BeginFrame();
-        _renderer.Draw(scene);
+        bool drawn = _renderer.Draw(scene);
         if (ScreenshotPath is not null && !_screenshotTaken && scene.Clock.FrameCount >= ScreenshotFrame)
         {
             TakeScreenshot(ScreenshotPath);
             _screenshotTaken = true;
         }
         if (WaitsForDrawing) GlFinish.Wait();
+        return drawn;
     }
 
     public void Present() => Raylib_cs.Raylib.EndDrawing();

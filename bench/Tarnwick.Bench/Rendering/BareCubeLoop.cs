@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarnwick.Platform.Raylib.Rendering;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
@@ -8,7 +9,8 @@ namespace Tarnwick.Bench.Rendering;
 
 /// <summary>
 /// The yardstick: a plain raylib loop that draws the same cubes and labels as a frame of the game,
-/// read once from the scene into arrays, with raylib's own cube drawing and default shading.
+/// read once from the scene into arrays, with raylib's own cube drawing and default shading. It
+/// draws into a multisampled frame resolved into the window, as the game does.
 /// </summary>
 public sealed class BareCubeLoop : IDisposable
 {
@@ -18,6 +20,7 @@ public sealed class BareCubeLoop : IDisposable
     private readonly Font _font;
     private readonly float _near;
     private readonly float _far;
+    private readonly KeptFrame _frame = new();
 
     /// <param name="oneCube">Draw only the first cube: what clearing, multisampling and presenting cost alone.</param>
     public BareCubeLoop(Scene scene, string fontPath, bool oneCube = false)
@@ -52,6 +55,7 @@ public sealed class BareCubeLoop : IDisposable
     public void Draw()
     {
         Raylib.BeginDrawing();
+        _frame.BeginDrawing(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(new Raylib_cs.Color(237, 240, 245, 255));
         // Same depth range as the game's camera, so the whole board is inside it.
         Rlgl.SetClipPlanes(_near, _far);
@@ -65,9 +69,14 @@ public sealed class BareCubeLoop : IDisposable
             float distance = Vector3.Distance(at, _camera.Position);
             Raylib.DrawTextEx(_font, text, screen, size * pixelsPerUnit / distance, 0f, color);
         }
+        _frame.Show();
     }
 
-    public void Dispose() => Raylib.UnloadFont(_font);
+    public void Dispose()
+    {
+        _frame.Dispose();
+        Raylib.UnloadFont(_font);
+    }
 
     private static Raylib_cs.Color ToRaylib(Tarnwick.Platform.Color c) =>
         new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));

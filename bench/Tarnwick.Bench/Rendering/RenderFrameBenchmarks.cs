@@ -30,6 +30,8 @@ public class RenderFrameBenchmarks
         FramePacing.TargetFps = 0;
         FramePacing.VSyncCount = 0;
         _backend = new RaylibBackend();
+        // Every frame drawn anew, as one in play with something moving would be.
+        _backend.Renderer.KeepsUnchangedFrames = false;
         _scene = new Scene(1);
         string? pack = null;
         if (Level == StressLevel.Id)

@@ -49,6 +49,9 @@ public sealed class SceneMeshCache : IDisposable
 
     public int MovingCount { get; private set; }
 
+    /// <summary>Whether the last update found anything to draw other than it was drawn the frame before.</summary>
+    public bool Changed { get; private set; }
+
     /// <summary>Vertices held in the cached region meshes, hidden faces left out and equal ones joined.</summary>
     public int StaticVertexCount => _regions.Values.Sum(r => r.Batch.Count);
 
@@ -64,8 +67,11 @@ public sealed class SceneMeshCache : IDisposable
         _translucent.Clear();
         _movingOrder.Clear();
         MovingCount = 0;
+        int rebuildsBefore = RegionRebuilds;
+        bool anyChanged = false;
         if (scene.DestroyedVersion != _destroyedVersion)
         {
+            anyChanged = true;
             _destroyedVersion = scene.DestroyedVersion;
             ForgetDestroyed();
         }
@@ -81,7 +87,11 @@ public sealed class SceneMeshCache : IDisposable
                 renderer.BackendState = t = new Tracked(this, renderer);
                 _tracked.Add(t);
             }
-            if (t.HasChanged()) Changed(t);
+            if (t.HasChanged())
+            {
+                Unsettle(t);
+                anyChanged = true;
+            }
             else if (t.StillFrames < StillFramesBeforeStatic) t.StillFrames++;
 
             if (!t.Visible) continue;
@@ -96,9 +106,11 @@ public sealed class SceneMeshCache : IDisposable
         RebuildDirtyRegions();
         _moving.Upload();
         _translucent.Upload();
+        // Shapes not yet settled are written out again every frame, but as they were while none of them changed.
+        Changed = anyChanged || RegionRebuilds != rebuildsBefore;
     }
 
-    private void Changed(Tracked t)
+    private void Unsettle(Tracked t)
     {
         Leave(t);
         t.StillFrames = 0;

@@ -6,7 +6,9 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 
 /// <summary>
 /// Draws one frame of the scene through the main camera: the lit shapes, the paint splats, the
-/// labels on world canvases, then the screen's user interface on top.
+/// labels on world canvases, then the screen's user interface on top. Each part first finds what
+/// it will draw; when none of it differs from the frame before, the kept picture is shown again
+/// instead of being drawn anew, so a board at rest costs next to nothing however big it is.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -20,7 +22,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly WorldLabelRenderer _labels;
     private readonly UiRenderer _ui;
+    private readonly KeptFrame _kept = new();
     private System.Numerics.Matrix4x4 _savedProjection;
+    private int _lastPicture;
 
     public SceneRenderer(string fontsFolder)
     {
@@ -33,34 +37,63 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The cached shapes, for a look at how much of the scene is drawn from cache.</summary>
     public SceneMeshCache Meshes => _meshes;
 
-    public void Draw(Scene.Scene scene)
+    /// <summary>When false, every frame is drawn anew: for timing the drawing itself.</summary>
+    public bool KeepsUnchangedFrames { get; set; } = true;
+
+    /// <summary>Draws the frame into the window's back buffer; false when it was the picture kept from before.</summary>
+    public bool Draw(Scene.Scene scene)
     {
         var camera = scene.MainCamera;
         bool live = camera.Exists() && camera.IsActiveAndEnabled;
-        Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(live ? camera!.Background : new Color(0.93f, 0.94f, 0.96f, 1f)));
-        if (live) DrawWorld(scene, camera!);
-        _ui.Draw(scene);
+        int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
+        var background = live ? camera!.Background : new Color(0.93f, 0.94f, 0.96f, 1f);
+
+        var picture = new HashCode();
+        picture.Add(background);
+        picture.Add(live);
+        if (live)
+        {
+            picture.Add(camera!.View);
+            picture.Add(camera.Projection);
+            _meshes.Update(scene, camera.Transform.Position);
+            _splats.Prepare(scene, ref picture);
+            _labels.Prepare(scene, camera, ref picture);
+        }
+        _ui.Prepare(scene, ref picture);
+        int hash = picture.ToHashCode();
+
+        bool same = KeepsUnchangedFrames && hash == _lastPicture && !(live && _meshes.Changed) && _kept.Holds(width, height);
+        if (!same)
+        {
+            bool kept = _kept.BeginDrawing(width, height);
+            Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(background));
+            if (live) DrawWorld(camera!);
+            _ui.Draw();
+            _lastPicture = kept ? hash : 0;
+        }
+        _kept.Show();
+        return !same;
     }
 
-    private void DrawWorld(Scene.Scene scene, Camera camera)
+    private void DrawWorld(Camera camera)
     {
         Begin3D(camera);
         // The view mirrors x, which turns every outward face's winding around on screen.
         Rlgl.SetCullFace(CullFront);
-        _meshes.Update(scene, camera.Transform.Position);
         _lit.SetFrame(camera.Transform.Position);
         _meshes.Draw(_lit.Material, camera.View * camera.Projection);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        _splats.Draw(scene);
+        _splats.Draw();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
-        _labels.Draw(scene, camera);
+        _labels.Draw(camera);
         End3D();
     }
 
     public void Dispose()
     {
+        _kept.Dispose();
         _meshes.Dispose();
         _splats.Dispose();
         _textures.Dispose();

@@ -24,6 +24,7 @@ public sealed class SplatRenderer : IDisposable
     private PaintCanvas? _canvas;
     private int _generation = -1;
     private int _written;
+    private bool _showing;
 
     public SplatRenderer(TextureCache textures)
     {
@@ -33,14 +34,24 @@ public sealed class SplatRenderer : IDisposable
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
     }
 
-    public void Draw(Scene.Scene scene)
+    /// <summary>Brings the prints up to date with the active canvas, adding which prints there are to <paramref name="picture"/>.</summary>
+    public void Prepare(Scene.Scene scene, ref HashCode picture)
     {
         PaintCanvas? canvas = null;
         var canvases = scene.Live<PaintCanvas>();
         for (int i = 0; i < canvases.Count && canvas is null; i++)
             if (canvases[i].IsActiveAndEnabled) canvas = canvases[i];
+        _showing = canvas is not null;
+        picture.Add(canvas);
         if (canvas is null) return;
         Refresh(canvas);
+        picture.Add(canvas.Generation);
+        picture.Add(canvas.Splats.Count);
+    }
+
+    public void Draw()
+    {
+        if (!_showing) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableDepthMask();
         foreach (var batch in _batches.Values)

@@ -24,9 +24,16 @@ public sealed class UiRenderer
         _textures = textures;
     }
 
-    public void Draw(Scene.Scene scene)
+    /// <summary>Finds what the screen canvases show, adding everything that decides how it looks to <paramref name="picture"/>.</summary>
+    public void Prepare(Scene.Scene scene, ref HashCode picture)
     {
         UiLayout.Collect(scene, _elements);
+        foreach (var element in _elements) AddLook(element, ref picture);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> found.</summary>
+    public void Draw()
+    {
         foreach (var element in _elements)
         {
             bool turned = element.RotationDegrees != 0f;
@@ -88,6 +95,32 @@ public sealed class UiRenderer
         float height = pixels * (1 + (lines - 1) * FontSet.LineSpacing);
         var topLeft = new Vector2(r.X, r.Y + (r.Height - height) * 0.5f);
         _fonts.Draw(label.Text, topLeft, r.Width, pixels, label.Align, label.Bold, RaylibColors.ToRaylib(label.Color, element.Alpha));
+    }
+
+    private static void AddLook(in UiElement element, ref HashCode picture)
+    {
+        picture.Add(element.Screen);
+        picture.Add(element.RotationDegrees);
+        picture.Add(element.Alpha);
+        picture.Add(element.PixelScale);
+        if (element.Image is { } image)
+        {
+            picture.Add(image.Color);
+            picture.Add(element.Tint);
+            picture.Add(image.Sprite);
+            picture.Add(image.DrawnFraction);
+            picture.Add(image.CornerRadius);
+        }
+        if (element.Label is { } label)
+        {
+            picture.Add(label.Text);
+            picture.Add(label.Color);
+            picture.Add(label.FontSize);
+            picture.Add(label.Align);
+            picture.Add(label.Bold);
+            if (label.Runs is { } runs)
+                for (int i = 0; i < runs.Count; i++) picture.Add(runs[i]);
+        }
     }
 
     /// <summary>Wholly outside the window, as a panel slid away is: not worth its vertices.</summary>

@@ -24,8 +24,8 @@ public sealed class WorldLabelRenderer
 
     public WorldLabelRenderer(FontSet fonts) => _fonts = fonts;
 
-    /// <summary>Call between the 3D set-up and its end: the cards use the camera's matrices.</summary>
-    public void Draw(Scene.Scene scene, Camera camera)
+    /// <summary>Finds the labels in sight of the camera, adding how each looks to <paramref name="picture"/>.</summary>
+    public void Prepare(Scene.Scene scene, Camera camera, ref HashCode picture)
     {
         _visible.Clear();
         var eye = camera.Transform.Position;
@@ -40,9 +40,24 @@ public sealed class WorldLabelRenderer
             float depth = Vector3.Dot(label.Transform.Position - eye, forward);
             if (depth <= camera.NearClip) continue;
             if (canvas.Alpha <= 0f) continue;
-            _visible.Add((depth, label, label.FontSize * label.Transform.LossyScale.Y, canvas.Alpha, canvas.DrawsOverWorld));
+            float size = label.FontSize * label.Transform.LossyScale.Y;
+            _visible.Add((depth, label, size, canvas.Alpha, canvas.DrawsOverWorld));
+            picture.Add(label.Text);
+            picture.Add(label.Color);
+            picture.Add(label.Bold);
+            picture.Add(label.Transform.Position);
+            picture.Add(size);
+            picture.Add(canvas.Alpha);
+            picture.Add(canvas.DrawsOverWorld);
         }
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> found. Call between the 3D set-up and its end:
+    /// the cards use the camera's matrices.</summary>
+    public void Draw(Camera camera)
+    {
         if (_visible.Count == 0) return;
+        var forward = camera.Forward;
         // Labels over the world last; far ones first, so the soft glyph edges of near ones blend over them.
         _visible.Sort(static (a, b) => a.OverWorld != b.OverWorld ? a.OverWorld.CompareTo(b.OverWorld) : b.Depth.CompareTo(a.Depth));
 

@@ -7,14 +7,17 @@ namespace Tarnwick.Platform.Host;
 /// How long drawn frames take: each from its start to the end of its drawing, the wait for the
 /// frame cap and the presenting left out, and the managed memory it took. The first second of
 /// the scene is left out too (loading, first compilations), so the figures are those of play, and
-/// a run without a window counts the same frames as one with.
+/// a run without a window counts the same frames as one with. Frames the window kept as they were,
+/// nothing having changed, are counted apart as well, so the cost of drawing stays in view.
 /// </summary>
 public sealed class FrameStats
 {
     private const int WarmUpFrames = 60;
 
     private double[] _milliseconds = new double[4096];
+    private double[] _drawnMilliseconds = new double[4096];
     private int _count;
+    private int _drawnCount;
     private long _bytes;
     private long _start;
     private long _startBytes;
@@ -31,7 +34,8 @@ public sealed class FrameStats
     }
 
     /// <param name="sceneFrames">Frames the scene has run so far.</param>
-    public void EndFrame(int sceneFrames)
+    /// <param name="drawn">Whether the picture was drawn anew, not kept from the frame before.</param>
+    public void EndFrame(int sceneFrames, bool drawn = true)
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
         double ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
@@ -40,16 +44,29 @@ public sealed class FrameStats
         if (_count == _milliseconds.Length) Array.Resize(ref _milliseconds, _count * 2);
         _milliseconds[_count++] = ms;
         _bytes += bytes;
+        if (!drawn) return;
+        if (_drawnCount == _drawnMilliseconds.Length) Array.Resize(ref _drawnMilliseconds, _drawnCount * 2);
+        _drawnMilliseconds[_drawnCount++] = ms;
     }
 
-    /// <summary>One JSON object: frames, median_ms, p95_ms, max_ms, allocated_bytes_per_frame, first_frame_ms.</summary>
+    /// <summary>One JSON object: frames, median_ms, p95_ms, max_ms, allocated_bytes_per_frame,
+    /// first_frame_ms, then drawn_frames and drawn_median_ms for the frames drawn anew.</summary>
     public string ToJson()
     {
-        var sorted = _milliseconds.AsSpan(0, _count).ToArray();
-        Array.Sort(sorted);
-        double At(double share) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
+        var sorted = Sorted(_milliseconds, _count);
+        var drawn = Sorted(_drawnMilliseconds, _drawnCount);
         double perFrame = _count == 0 ? 0 : _bytes / (double)_count;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{_count},\"median_ms\":{At(0.5):0.###},\"p95_ms\":{At(0.95):0.###},\"max_ms\":{(sorted.Length == 0 ? 0 : sorted[^1]):0.###},\"allocated_bytes_per_frame\":{perFrame:0.#},\"first_frame_ms\":{_firstFrameMs:0.#}}}");
+            $"{{\"frames\":{_count},\"median_ms\":{At(sorted, 0.5):0.###},\"p95_ms\":{At(sorted, 0.95):0.###},\"max_ms\":{At(sorted, 1):0.###},\"allocated_bytes_per_frame\":{perFrame:0.#},\"first_frame_ms\":{_firstFrameMs:0.#},\"drawn_frames\":{_drawnCount},\"drawn_median_ms\":{At(drawn, 0.5):0.###}}}");
     }
+
+    private static double[] Sorted(double[] values, int count)
+    {
+        var sorted = values.AsSpan(0, count).ToArray();
+        Array.Sort(sorted);
+        return sorted;
+    }
+
+    private static double At(double[] sorted, double share) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
 }

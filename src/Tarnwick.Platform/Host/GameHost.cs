@@ -53,8 +53,8 @@ public sealed class GameHost
                 frames++;
                 afterFrame?.Invoke(frames);
             }
-            _backend.Render(_scene);
-            Stats?.EndFrame(frames);
+            bool drawn = _backend.Render(_scene);
+            Stats?.EndFrame(frames, drawn);
             _backend.Present();
         }
         return frames;

@@ -7,7 +7,7 @@ public sealed class HeadlessBackend : IGameBackend
     public bool CloseRequested => false;
     public float NextFrameSeconds() => GameHost.FixedStep;
     public void PollDevices(Scene.Scene scene) { }
-    public void Render(Scene.Scene scene) { }
+    public bool Render(Scene.Scene scene) => true;
     public void Present() { }
     public void Dispose() { }
 }

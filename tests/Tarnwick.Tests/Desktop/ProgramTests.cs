@@ -103,7 +103,7 @@ public sealed class ProgramTests : CleanServices
         Assert.Equal(0, code);
         var root = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
         Assert.Equal(90, root.GetProperty("frames").GetInt32());
-        foreach (var field in new[] { "median_ms", "p95_ms", "max_ms", "allocated_bytes_per_frame", "first_frame_ms" })
+        foreach (var field in new[] { "median_ms", "p95_ms", "max_ms", "allocated_bytes_per_frame", "first_frame_ms", "drawn_frames", "drawn_median_ms" })
             Assert.True(root.GetProperty(field).GetDouble() >= 0, field);
         Assert.True(root.GetProperty("p95_ms").GetDouble() >= root.GetProperty("median_ms").GetDouble());
 

@@ -15,7 +15,11 @@ public class GameHostTests
         public bool CloseRequested => _next > drawSeconds.Length;
         public float NextFrameSeconds() => ++_next <= drawSeconds.Length ? drawSeconds[_next - 1] : 0f;
         public void PollDevices(Scene scene) => Polls++;
-        public void Render(Scene scene) => FramesAtDraw.Add(scene.Clock.FrameCount);
+        public bool Render(Scene scene)
+        {
+            FramesAtDraw.Add(scene.Clock.FrameCount);
+            return true;
+        }
         public void Present() { }
         public void Dispose() { }
     }

@@ -109,6 +109,23 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(File.ReadAllLines(Path.Combine(_dir.File("data"), "events.jsonl")), line => line.Contains("restart"));
     }
 
+    [WindowFact]
+    public void A_board_at_rest_is_not_drawn_again_and_steps_after_the_rest_still_show()
+    {
+        var corridor = TestLevel.Json(TestLevel.Floor(1, 4), "ball 0 0 #F94144 4");
+        using var pack = new LevelPack(("a", corridor));
+        var stats = _dir.File("stats.json");
+        Play(400, null, pack.Dir, "--frame-stats", stats, "--screenshot", _dir.File("rest.png"));
+        var rest = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
+        // Once the level has come in and settled, its frames are the picture kept from before.
+        Assert.True(rest.GetProperty("drawn_frames").GetInt32() < rest.GetProperty("frames").GetInt32() / 2, rest.GetRawText());
+
+        // Long after the board came to rest, two steps lay two more red blocks.
+        Play(400, "300 key right\n330 key right\n", pack.Dir, "--screenshot", _dir.File("stepped.png"));
+        int Reds(string shot) => Pixels(PngImage.Load(_dir.File(shot)), 0f, 0.2f, 1f, 0.8f).Count(IsRed);
+        Assert.True(Reds("stepped.png") > Reds("rest.png") * 5 / 4, $"{Reds("stepped.png")} red pixels after the steps, {Reds("rest.png")} before");
+    }
+
     [WindowTheory]
     [InlineData(400, 700, 400, 700)]
     [InlineData(99999, 99999, 1280, 1024)]
