@@ -48,6 +48,8 @@ public static class CommandLine
             }),
         new("--screenshot", "FILE", "save a PNG of the window to FILE at frame N of --frames N, else as the window closes",
             (o, v) => { o.ScreenshotFile = v; return null; }),
+        new("--draw-every-frame", null, "draw the whole window anew every frame, not only what changed",
+            (o, _) => { o.DrawEveryFrame = true; return null; }),
         new("--frame-stats", "FILE", "at exit, write how long the drawn frames took (after the first second) as one JSON object to FILE",
             (o, v) => { o.FrameStatsFile = v; return null; }),
         new("--editor", "[FILE]", "open the level editor, on a copy of the level in FILE if given",

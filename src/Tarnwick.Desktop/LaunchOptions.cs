@@ -19,6 +19,7 @@ public sealed class LaunchOptions
 
     /// <summary>File for the drawn frames' timings and memory, written at exit.</summary>
     public string? FrameStatsFile { get; set; }
+    public bool DrawEveryFrame { get; set; }
     /// <summary>Start in the level editor, on a copy of <see cref="EditorFile"/> when given.</summary>
     public bool Editor { get; set; }
     public string? EditorFile { get; set; }

@@ -107,12 +107,14 @@ public static class Program
                 Log.Warning("[game] --screenshot needs the window: no picture is taken");
             return new HeadlessBackend();
         }
-        return new RaylibBackend
+        var window = new RaylibBackend
         {
             WaitsForDrawing = options.FrameStatsFile is not null,
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotFrame = options.Frames is > 0 ? options.Frames : null,
         };
+        window.Renderer.KeepsUnchangedFrames = !options.DrawEveryFrame;
+        return window;
     }
 
     private static bool TryReadScript(string path, out InputScript? script, out string error)

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tarnwick.Platform.UI;
 using static Tarnwick.Platform.Raylib.Rendering.GlFramebufferCalls;
 
 namespace Tarnwick.Platform.Raylib.Rendering;
@@ -8,15 +9,20 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// window every frame, so a frame in which nothing changed need not be drawn again. The window's
 /// own buffers could not keep it: after a swap what they hold is undefined. Where the driver
 /// cannot make the framebuffer, frames go straight to the window, every one drawn.
+/// A part is redrawn in a second framebuffer under a scissor a little wider than the part, then
+/// copied in: a software renderer was seen to let blended drawing reach a row of samples past its
+/// scissor, which drawn straight into the kept picture would blend a second time.
 /// </summary>
 public sealed unsafe class KeptFrame : IDisposable
 {
     private const int Samples = 4;
 
     private readonly GlFramebufferCalls? _gl;
-    private uint _framebuffer;
-    private uint _color;
-    private uint _depth;
+    /// <summary>Pixels the scissor of a part reaches past it.</summary>
+    private const int PartBorder = 2;
+
+    private Target _kept;
+    private Target _scratch;
     private int _width;
     private int _height;
     private bool _failed;
@@ -28,7 +34,7 @@ public sealed unsafe class KeptFrame : IDisposable
     }
 
     /// <summary>Whether a picture of this size is kept, to be shown again as it is.</summary>
-    public bool Holds(int width, int height) => _framebuffer != 0 && width == _width && height == _height;
+    public bool Holds(int width, int height) => _kept.Id != 0 && width == _width && height == _height;
 
     /// <summary>Sends the drawing that follows into the kept frame (made anew for a new size).
     /// False when there is none: the drawing goes to the window.</summary>
@@ -37,16 +43,45 @@ public sealed unsafe class KeptFrame : IDisposable
         if (_gl is null || _failed || width <= 0 || height <= 0) return false;
         Rlgl.DrawRenderBatchActive();
         if (!Holds(width, height) && !Make(width, height)) return false;
-        _gl.BindFramebuffer(Framebuffer, _framebuffer);
+        _gl.BindFramebuffer(Framebuffer, _kept.Id);
         return true;
     }
+
+    /// <summary>Sends the drawing that follows to the scratch framebuffer, scissored to about
+    /// <paramref name="part"/> (whole pixels from the top left). Only after <see cref="BeginDrawing"/> answered true.</summary>
+    public void BeginPart(ScreenRect part)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _gl!.BindFramebuffer(Framebuffer, _scratch.Id);
+        var (x, y, w, h) = Pixels(part);
+        int x0 = Math.Max(x - PartBorder, 0), y0 = Math.Max(y - PartBorder, 0);
+        int x1 = Math.Min(x + w + PartBorder, _width), y1 = Math.Min(y + h + PartBorder, _height);
+        Rlgl.EnableScissorTest();
+        // The scissor counts rows from the bottom.
+        Rlgl.Scissor(x0, _height - y1, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Copies the part drawn since <see cref="BeginPart"/> into the kept picture.</summary>
+    public void EndPart(ScreenRect part)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        var (x, y, w, h) = Pixels(part);
+        int bottom = _height - (y + h), top = _height - y;
+        _gl!.BindFramebuffer(ReadFramebuffer, _scratch.Id);
+        _gl.BindFramebuffer(DrawFramebuffer, _kept.Id);
+        _gl.BlitFramebuffer(x, bottom, x + w, top, x, bottom, x + w, top, ColorBufferBit, Nearest);
+        _gl.BindFramebuffer(Framebuffer, _kept.Id);
+    }
+
+    private static (int X, int Y, int Width, int Height) Pixels(ScreenRect r) => ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
 
     /// <summary>Resolves the kept picture into the window's back buffer, which stays bound.</summary>
     public void Show()
     {
-        if (_framebuffer == 0) return;
+        if (_kept.Id == 0) return;
         Rlgl.DrawRenderBatchActive();
-        _gl!.BindFramebuffer(ReadFramebuffer, _framebuffer);
+        _gl!.BindFramebuffer(ReadFramebuffer, _kept.Id);
         _gl.BindFramebuffer(DrawFramebuffer, 0);
         _gl.BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ColorBufferBit, Nearest);
         _gl.BindFramebuffer(Framebuffer, 0);
@@ -57,23 +92,10 @@ public sealed unsafe class KeptFrame : IDisposable
     private bool Make(int width, int height)
     {
         Release();
-        var gl = _gl!;
-        uint framebuffer, color, depth;
-        gl.GenFramebuffers(1, &framebuffer);
-        gl.GenRenderbuffers(1, &color);
-        gl.GenRenderbuffers(1, &depth);
-        gl.BindRenderbuffer(Renderbuffer, color);
-        gl.RenderbufferStorageMultisample(Renderbuffer, Samples, Rgba8, width, height);
-        gl.BindRenderbuffer(Renderbuffer, depth);
-        gl.RenderbufferStorageMultisample(Renderbuffer, Samples, Depth24, width, height);
-        gl.BindRenderbuffer(Renderbuffer, 0);
-        gl.BindFramebuffer(Framebuffer, framebuffer);
-        gl.FramebufferRenderbuffer(Framebuffer, ColorAttachment0, Renderbuffer, color);
-        gl.FramebufferRenderbuffer(Framebuffer, DepthAttachment, Renderbuffer, depth);
-        bool complete = gl.CheckFramebufferStatus(Framebuffer) == FramebufferComplete;
-        gl.BindFramebuffer(Framebuffer, 0);
-        (_framebuffer, _color, _depth, _width, _height) = (framebuffer, color, depth, width, height);
-        if (complete) return true;
+        (_width, _height) = (width, height);
+        _kept = Target.Make(_gl!, width, height, out bool keptComplete);
+        _scratch = Target.Make(_gl!, width, height, out bool scratchComplete);
+        if (keptComplete && scratchComplete) return true;
         Release();
         _failed = true;
         Diagnostics.Log.Warning("[platform] drawing straight to the window, without smoothing: the driver refused a multisampled framebuffer");
@@ -82,12 +104,40 @@ public sealed unsafe class KeptFrame : IDisposable
 
     private void Release()
     {
-        if (_framebuffer == 0) return;
-        var gl = _gl!;
-        uint framebuffer = _framebuffer, color = _color, depth = _depth;
-        gl.DeleteFramebuffers(1, &framebuffer);
-        gl.DeleteRenderbuffers(1, &color);
-        gl.DeleteRenderbuffers(1, &depth);
-        _framebuffer = _color = _depth = 0;
+        _kept.Release(_gl!);
+        _scratch.Release(_gl!);
+        _kept = _scratch = default;
+    }
+
+    /// <summary>A multisampled framebuffer with its colour and depth.</summary>
+    private readonly record struct Target(uint Id, uint ColorBuffer, uint DepthBuffer)
+    {
+        public static Target Make(GlFramebufferCalls gl, int width, int height, out bool complete)
+        {
+            uint framebuffer, color, depth;
+            gl.GenFramebuffers(1, &framebuffer);
+            gl.GenRenderbuffers(1, &color);
+            gl.GenRenderbuffers(1, &depth);
+            gl.BindRenderbuffer(Renderbuffer, color);
+            gl.RenderbufferStorageMultisample(Renderbuffer, Samples, Rgba8, width, height);
+            gl.BindRenderbuffer(Renderbuffer, depth);
+            gl.RenderbufferStorageMultisample(Renderbuffer, Samples, Depth24, width, height);
+            gl.BindRenderbuffer(Renderbuffer, 0);
+            gl.BindFramebuffer(Framebuffer, framebuffer);
+            gl.FramebufferRenderbuffer(Framebuffer, ColorAttachment0, Renderbuffer, color);
+            gl.FramebufferRenderbuffer(Framebuffer, DepthAttachment, Renderbuffer, depth);
+            complete = gl.CheckFramebufferStatus(Framebuffer) == FramebufferComplete;
+            gl.BindFramebuffer(Framebuffer, 0);
+            return new Target(framebuffer, color, depth);
+        }
+
+        public void Release(GlFramebufferCalls gl)
+        {
+            if (Id == 0) return;
+            uint framebuffer = Id, color = ColorBuffer, depth = DepthBuffer;
+            gl.DeleteFramebuffers(1, &framebuffer);
+            gl.DeleteRenderbuffers(1, &color);
+            gl.DeleteRenderbuffers(1, &depth);
+        }
     }
 }

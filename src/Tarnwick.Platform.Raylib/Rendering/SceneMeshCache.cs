@@ -38,6 +38,7 @@ public sealed class SceneMeshCache : IDisposable
     private int[] _cubeMasks = Array.Empty<int>();
     private GridFace?[] _cubeFaces = Array.Empty<GridFace?>();
     private Vector3 _eye;
+    private ScreenDamage? _damage;
     private int _destroyedVersion = -1;
 
     public SceneMeshCache() => _sealedAcross = face => _regionFaces.SealedAcross(_building, face);
@@ -49,15 +50,15 @@ public sealed class SceneMeshCache : IDisposable
 
     public int MovingCount { get; private set; }
 
-    /// <summary>Whether the last update found anything to draw other than it was drawn the frame before.</summary>
-    public bool Changed { get; private set; }
 
     /// <summary>Vertices held in the cached region meshes, hidden faces left out and equal ones joined.</summary>
     public int StaticVertexCount => _regions.Values.Sum(r => r.Batch.Count);
 
-    /// <summary>Brings the cache up to date with the scene as seen from an eye at <paramref name="eye"/>.</summary>
-    public void Update(Scene.Scene scene, Vector3 eye)
+    /// <summary>Brings the cache up to date with the scene as seen from an eye at <paramref name="eye"/>,
+    /// adding to <paramref name="damage"/> where anything is drawn other than it was the frame before.</summary>
+    public void Update(Scene.Scene scene, Vector3 eye, ScreenDamage damage)
     {
+        _damage = damage;
         _eye = eye;
         // An eye that came round toward faces a region left out as turned away sees them again
         // after a rebuild; a camera on the move rebuilds only the regions near it.
@@ -67,11 +68,8 @@ public sealed class SceneMeshCache : IDisposable
         _translucent.Clear();
         _movingOrder.Clear();
         MovingCount = 0;
-        int rebuildsBefore = RegionRebuilds;
-        bool anyChanged = false;
         if (scene.DestroyedVersion != _destroyedVersion)
         {
-            anyChanged = true;
             _destroyedVersion = scene.DestroyedVersion;
             ForgetDestroyed();
         }
@@ -87,10 +85,13 @@ public sealed class SceneMeshCache : IDisposable
                 renderer.BackendState = t = new Tracked(this, renderer);
                 _tracked.Add(t);
             }
+            var (wasVisible, wasAt) = (t.Visible, t.World);
             if (t.HasChanged())
             {
+                // Shapes not yet settled are written out again every frame, but as they were unless they changed.
+                if (wasVisible) AddBox(wasAt);
+                if (t.Visible) AddBox(t.World);
                 Unsettle(t);
-                anyChanged = true;
             }
             else if (t.StillFrames < StillFramesBeforeStatic) t.StillFrames++;
 
@@ -106,8 +107,12 @@ public sealed class SceneMeshCache : IDisposable
         RebuildDirtyRegions();
         _moving.Upload();
         _translucent.Upload();
-        // Shapes not yet settled are written out again every frame, but as they were while none of them changed.
-        Changed = anyChanged || RegionRebuilds != rebuildsBefore;
+    }
+
+    private void AddBox(in Matrix4x4 world)
+    {
+        var (min, max) = ViewCulling.BoxOf(world);
+        _damage!.AddBox(min, max);
     }
 
     private void Unsettle(Tracked t)
@@ -187,6 +192,7 @@ public sealed class SceneMeshCache : IDisposable
             if (t.Renderer.IsDestroyed) _gone.Add(t);
         foreach (var t in _gone)
         {
+            if (t.Visible) AddBox(t.World);
             Leave(t);
             _tracked.Remove(t);
         }
@@ -199,6 +205,7 @@ public sealed class SceneMeshCache : IDisposable
         {
             if (!region.Dirty) continue;
             region.Dirty = false;
+            if (region.Min.X <= region.Max.X) _damage!.AddBox(region.Min, region.Max);
             region.Batch.Clear();
             _order.Clear();
             _order.AddRange(region.Members);
@@ -217,6 +224,7 @@ public sealed class SceneMeshCache : IDisposable
                 if (skipped != (1 << ShapeWriter.CubeFaceCount) - 1) ShapeWriter.Write(region.Batch, t.Shape, t.World, t.Color, skipped);
             }
             foreach (var rect in _rects) ShapeWriter.WriteRect(region.Batch, rect);
+            if (region.Min.X <= region.Max.X) _damage!.AddBox(region.Min, region.Max);
             region.Batch.Upload();
             RegionRebuilds++;
         }
@@ -317,7 +325,8 @@ public sealed class SceneMeshCache : IDisposable
         public readonly VertexBatch Batch = new();
         public bool Dirty;
         public EyeBounds EyeBounds = EyeBounds.Unbounded;
-        public Vector3 Min;
-        public Vector3 Max;
+        // Empty until first built.
+        public Vector3 Min = new(float.MaxValue);
+        public Vector3 Max = new(float.MinValue);
     }
 }

@@ -6,9 +6,10 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 
 /// <summary>
 /// Draws one frame of the scene through the main camera: the lit shapes, the paint splats, the
-/// labels on world canvases, then the screen's user interface on top. Each part first finds what
-/// it will draw; when none of it differs from the frame before, the kept picture is shown again
-/// instead of being drawn anew, so a board at rest costs next to nothing however big it is.
+/// labels on world canvases, then the screen's user interface on top. Each part first finds where
+/// it will draw anything other than the frame before; only those parts of the kept picture are
+/// drawn again, so a board at rest costs next to nothing however big it is, and a step costs the
+/// few squares it changes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -23,8 +24,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldLabelRenderer _labels;
     private readonly UiRenderer _ui;
     private readonly KeptFrame _kept = new();
+    private readonly ScreenDamage _damage = new();
     private System.Numerics.Matrix4x4 _savedProjection;
-    private int _lastPicture;
+    private (bool Live, Color Background, System.Numerics.Matrix4x4 ViewProjection) _seenThrough;
 
     public SceneRenderer(string fontsFolder)
     {
@@ -37,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The cached shapes, for a look at how much of the scene is drawn from cache.</summary>
     public SceneMeshCache Meshes => _meshes;
 
-    /// <summary>When false, every frame is drawn anew: for timing the drawing itself.</summary>
+    /// <summary>When false, every frame is drawn anew and whole: for timing the drawing itself, or checking it.</summary>
     public bool KeepsUnchangedFrames { get; set; } = true;
 
     /// <summary>Draws the frame into the window's back buffer; false when it was the picture kept from before.</summary>
@@ -47,32 +49,45 @@ public sealed class SceneRenderer : IDisposable
         bool live = camera.Exists() && camera.IsActiveAndEnabled;
         int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
         var background = live ? camera!.Background : new Color(0.93f, 0.94f, 0.96f, 1f);
+        var viewProjection = live ? camera!.View * camera.Projection : System.Numerics.Matrix4x4.Identity;
 
-        var picture = new HashCode();
-        picture.Add(background);
-        picture.Add(live);
+        _damage.Begin(width, height, viewProjection);
+        var seenThrough = (live, background, viewProjection);
+        if (!KeepsUnchangedFrames || !_kept.Holds(width, height) || seenThrough != _seenThrough) _damage.AddWhole();
+        _seenThrough = seenThrough;
         if (live)
         {
-            picture.Add(camera!.View);
-            picture.Add(camera.Projection);
-            _meshes.Update(scene, camera.Transform.Position);
-            _splats.Prepare(scene, ref picture);
-            _labels.Prepare(scene, camera, ref picture);
+            _meshes.Update(scene, camera!.Transform.Position, _damage);
+            _splats.Prepare(scene, _damage);
+            _labels.Prepare(scene, camera, _damage);
         }
-        _ui.Prepare(scene, ref picture);
-        int hash = picture.ToHashCode();
+        _ui.Prepare(scene, _damage);
 
-        bool same = KeepsUnchangedFrames && hash == _lastPicture && !(live && _meshes.Changed) && _kept.Holds(width, height);
-        if (!same)
+        if (_damage.IsEmpty)
         {
-            bool kept = _kept.BeginDrawing(width, height);
-            Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(background));
-            if (live) DrawWorld(camera!);
-            _ui.Draw();
-            _lastPicture = kept ? hash : 0;
+            _kept.Show();
+            return false;
+        }
+        bool kept = _kept.BeginDrawing(width, height);
+        if (_damage.Whole || !kept) DrawAll(live ? camera : null, background);
+        else
+        {
+            foreach (var part in _damage.Parts)
+            {
+                _kept.BeginPart(part);
+                DrawAll(live ? camera : null, background);
+                _kept.EndPart(part);
+            }
         }
         _kept.Show();
-        return !same;
+        return true;
+    }
+
+    private void DrawAll(Camera? camera, Color background)
+    {
+        Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(background));
+        if (camera is not null) DrawWorld(camera);
+        _ui.Draw();
     }
 
     private void DrawWorld(Camera camera)

@@ -34,19 +34,23 @@ public sealed class SplatRenderer : IDisposable
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
     }
 
-    /// <summary>Brings the prints up to date with the active canvas, adding which prints there are to <paramref name="picture"/>.</summary>
-    public void Prepare(Scene.Scene scene, ref HashCode picture)
+    /// <summary>Brings the prints up to date with the active canvas, adding where they changed to <paramref name="damage"/>.</summary>
+    public void Prepare(Scene.Scene scene, ScreenDamage damage)
     {
         PaintCanvas? canvas = null;
         var canvases = scene.Live<PaintCanvas>();
         for (int i = 0; i < canvases.Count && canvas is null; i++)
             if (canvases[i].IsActiveAndEnabled) canvas = canvases[i];
+        bool wasShowing = _showing;
+        bool hadPrints = wasShowing && _written > 0;
         _showing = canvas is not null;
-        picture.Add(canvas);
-        if (canvas is null) return;
-        Refresh(canvas);
-        picture.Add(canvas.Generation);
-        picture.Add(canvas.Splats.Count);
+        if (canvas is null)
+        {
+            if (hadPrints) damage.AddWhole();
+            return;
+        }
+        bool startedOver = Refresh(canvas, damage);
+        if ((startedOver && hadPrints) || (!wasShowing && _written > 0)) damage.AddWhole();
     }
 
     public void Draw()
@@ -70,16 +74,18 @@ public sealed class SplatRenderer : IDisposable
         Raylib_cs.Raylib.UnloadTexture(_softRound);
     }
 
-    private void Refresh(PaintCanvas canvas)
+    /// <summary>Writes the canvas's new prints; true when it started over (another canvas, or this one erased).</summary>
+    private bool Refresh(PaintCanvas canvas, ScreenDamage damage)
     {
-        if (!ReferenceEquals(canvas, _canvas) || canvas.Generation != _generation)
+        bool startedOver = !ReferenceEquals(canvas, _canvas) || canvas.Generation != _generation;
+        if (startedOver)
         {
             _canvas = canvas;
             _generation = canvas.Generation;
             _written = 0;
             foreach (var batch in _batches.Values) batch.Vertices.Clear();
         }
-        if (_written == canvas.Splats.Count) return;
+        if (_written == canvas.Splats.Count) return startedOver;
         var touched = new HashSet<Batch>();
         for (; _written < canvas.Splats.Count; _written++)
         {
@@ -87,8 +93,13 @@ public sealed class SplatRenderer : IDisposable
             var batch = BatchFor(splat.Texture);
             WriteSplat(batch.Vertices, splat);
             touched.Add(batch);
+            // A turned print reaches out to its corners.
+            float reach = MathF.Max(splat.Scale, 0f) * WorldSizePerScale * 0.71f;
+            var center = new Vector3(splat.Position.X, splat.Position.Y, PlaneZ);
+            damage.AddBox(center - new Vector3(reach, reach, 0.5f), center + new Vector3(reach, reach, 0.5f));
         }
         foreach (var batch in touched) batch.Vertices.Upload();
+        return startedOver;
     }
 
     private Batch BatchFor(Resources.Texture? texture)

@@ -17,6 +17,8 @@ public sealed class UiRenderer
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;
     private readonly List<UiElement> _elements = new();
+    private Dictionary<Scene.GameObject, (int Look, ScreenRect Bounds)> _seen = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Scene.GameObject, (int Look, ScreenRect Bounds)> _seenBefore = new(ReferenceEqualityComparer.Instance);
 
     public UiRenderer(FontSet fonts, TextureCache textures)
     {
@@ -24,11 +26,30 @@ public sealed class UiRenderer
         _textures = textures;
     }
 
-    /// <summary>Finds what the screen canvases show, adding everything that decides how it looks to <paramref name="picture"/>.</summary>
-    public void Prepare(Scene.Scene scene, ref HashCode picture)
+    /// <summary>Finds what the screen canvases show, adding where anything looks other than the
+    /// frame before to <paramref name="damage"/>.</summary>
+    public void Prepare(Scene.Scene scene, ScreenDamage damage)
     {
         UiLayout.Collect(scene, _elements);
-        foreach (var element in _elements) AddLook(element, ref picture);
+        (_seen, _seenBefore) = (_seenBefore, _seen);
+        _seen.Clear();
+        foreach (var element in _elements)
+        {
+            int look = LookOf(element);
+            bool wasSeen = _seenBefore.Remove(element.Object, out var before);
+            if (wasSeen && before.Look == look)
+            {
+                _seen[element.Object] = before;
+                continue;
+            }
+            var bounds = Bounds(element);
+            _seen[element.Object] = (look, bounds);
+            damage.Add(bounds);
+            if (wasSeen) damage.Add(before.Bounds);
+        }
+        // Elements gone since the frame before.
+        foreach (var gone in _seenBefore.Values) damage.Add(gone.Bounds);
+        _seenBefore.Clear();
     }
 
     /// <summary>Draws what <see cref="Prepare"/> found.</summary>
@@ -97,8 +118,10 @@ public sealed class UiRenderer
         _fonts.Draw(label.Text, topLeft, r.Width, pixels, label.Align, label.Bold, RaylibColors.ToRaylib(label.Color, element.Alpha));
     }
 
-    private static void AddLook(in UiElement element, ref HashCode picture)
+    private static int LookOf(in UiElement element)
     {
+        var picture = new HashCode();
+        picture.Add(element.Order);
         picture.Add(element.Screen);
         picture.Add(element.RotationDegrees);
         picture.Add(element.Alpha);
@@ -121,6 +144,35 @@ public sealed class UiRenderer
             if (label.Runs is { } runs)
                 for (int i = 0; i < runs.Count; i++) picture.Add(runs[i]);
         }
+        return picture.ToHashCode();
+    }
+
+    /// <summary>All an element can cover: its rectangle turned about its centre, and text that
+    /// spills out of it on either side.</summary>
+    private ScreenRect Bounds(in UiElement element)
+    {
+        var r = element.Screen;
+        float reach = element.RotationDegrees != 0f ? r.Size.Length() * 0.5f : 0f;
+        float halfW = MathF.Max(r.Width * 0.5f, reach), halfH = MathF.Max(r.Height * 0.5f, reach);
+        if (element.Label is { Text.Length: > 0 } label)
+        {
+            float pixels = label.FontSize * element.PixelScale;
+            string text = label.Runs is { } runs ? string.Concat(runs.Select(run => run.Text)) : label.Text;
+            float width = 0f;
+            int lines = 0;
+            foreach (string line in FontSet.Drawable(text).Split('\n'))
+            {
+                width = MathF.Max(width, _fonts.Measure(line, pixels, label.Bold).X);
+                lines++;
+            }
+            float height = pixels * (1 + (lines - 1) * FontSet.LineSpacing);
+            // Aligned to one side, text wider than its box spills out of the other by all it is wider.
+            halfW = MathF.Max(halfW, r.Width * 0.5f + MathF.Max(width - r.Width, 0f));
+            halfH = MathF.Max(halfH, MathF.Max(height, r.Height) * 0.5f + pixels * 0.25f);
+            if (reach > 0f) halfW = halfH = MathF.Max(halfW, halfH) * 1.42f;
+        }
+        var c = r.Center;
+        return new ScreenRect(c.X - halfW, c.Y - halfH, halfW * 2f, halfH * 2f);
     }
 
     /// <summary>Wholly outside the window, as a panel slid away is: not worth its vertices.</summary>

@@ -21,13 +21,22 @@ public sealed class WorldLabelRenderer
 
     private readonly FontSet _fonts;
     private readonly List<(float Depth, TextLabel Label, float Size, float Alpha, bool OverWorld)> _visible = new();
+    private Dictionary<TextLabel, Seen> _seen = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<TextLabel, Seen> _seenBefore = new(ReferenceEqualityComparer.Instance);
 
     public WorldLabelRenderer(FontSet fonts) => _fonts = fonts;
 
-    /// <summary>Finds the labels in sight of the camera, adding how each looks to <paramref name="picture"/>.</summary>
-    public void Prepare(Scene.Scene scene, Camera camera, ref HashCode picture)
+    /// <summary>Finds the labels in sight of the camera, adding where any is drawn other than the
+    /// frame before to <paramref name="damage"/>. The camera is taken as it was: a camera that moved
+    /// changes the whole window anyway.</summary>
+    public void Prepare(Scene.Scene scene, Camera camera, ScreenDamage damage)
     {
         _visible.Clear();
+        (_seen, _seenBefore) = (_seenBefore, _seen);
+        _seen.Clear();
+        var view = camera.View;
+        var right = new Vector3(view.M11, view.M21, view.M31);
+        var up = new Vector3(view.M12, view.M22, view.M32);
         var eye = camera.Transform.Position;
         var forward = camera.Forward;
         var labels = scene.Live<TextLabel>();
@@ -42,14 +51,42 @@ public sealed class WorldLabelRenderer
             if (canvas.Alpha <= 0f) continue;
             float size = label.FontSize * label.Transform.LossyScale.Y;
             _visible.Add((depth, label, size, canvas.Alpha, canvas.DrawsOverWorld));
-            picture.Add(label.Text);
-            picture.Add(label.Color);
-            picture.Add(label.Bold);
-            picture.Add(label.Transform.Position);
-            picture.Add(size);
-            picture.Add(canvas.Alpha);
-            picture.Add(canvas.DrawsOverWorld);
+            var look = HashCode.Combine(label.Text, label.Color, label.Bold, label.Transform.Position, size, canvas.Alpha, canvas.DrawsOverWorld);
+            var seen = new Seen(look, CardBox(label.Text, label.Transform.Position - forward * LiftTowardCamera, size, right, up));
+            _seen[label] = seen;
+            bool wasSeen = _seenBefore.Remove(label, out var before);
+            if (wasSeen && before.Look == look) continue;
+            damage.AddBox(seen.Min, seen.Max);
+            if (wasSeen) damage.AddBox(before.Min, before.Max);
         }
+        // Labels gone from sight since the frame before.
+        foreach (var gone in _seenBefore.Values) damage.AddBox(gone.Min, gone.Max);
+        _seenBefore.Clear();
+    }
+
+    /// <summary>A box round the card a label is drawn on, allowing each character an em and a fifth.</summary>
+    private static (Vector3 Min, Vector3 Max) CardBox(string text, Vector3 origin, float size, Vector3 right, Vector3 up)
+    {
+        int lines = 1, longest = 0, run = 0;
+        foreach (char ch in text)
+        {
+            if (ch == '\n')
+            {
+                lines++;
+                run = 0;
+                continue;
+            }
+            longest = Math.Max(longest, ++run);
+        }
+        var across = right * (longest * size * 0.6f);
+        var down = up * (lines * size * FontSet.LineSpacing * 0.5f + size * 0.2f);
+        var a = (Vector3.Abs(across) + Vector3.Abs(down));
+        return (origin - a, origin + a);
+    }
+
+    private readonly record struct Seen(int Look, Vector3 Min, Vector3 Max)
+    {
+        public Seen(int look, (Vector3 Min, Vector3 Max) box) : this(look, box.Min, box.Max) { }
     }
 
     /// <summary>Draws what <see cref="Prepare"/> found. Call between the 3D set-up and its end:

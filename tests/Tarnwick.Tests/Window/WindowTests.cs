@@ -110,20 +110,29 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_board_at_rest_is_not_drawn_again_and_steps_after_the_rest_still_show()
+    public void Redrawing_only_what_changed_gives_the_picture_a_whole_redraw_gives()
     {
-        var corridor = TestLevel.Json(TestLevel.Floor(1, 4), "ball 0 0 #F94144 4");
-        using var pack = new LevelPack(("a", corridor));
-        var stats = _dir.File("stats.json");
-        Play(400, null, pack.Dir, "--frame-stats", stats, "--screenshot", _dir.File("rest.png"));
-        var rest = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
-        // Once the level has come in and settled, its frames are the picture kept from before.
-        Assert.True(rest.GetProperty("drawn_frames").GetInt32() < rest.GetProperty("frames").GetInt32() / 2, rest.GetRawText());
+        var board = TestLevel.Json(TestLevel.Floor(2, 4), "ball 0 0 #F94144 3", "ball 1 0 #43AA8B 5", "moves 0 2 +2");
+        using var pack = new LevelPack(("a", board));
+        // Steps, a pickup, the other ball taken and stepped back: stacks, counts, prints and the bar all change.
+        const string script = "150 key right\n180 key right\n210 tap-ball 1 0\n240 key right\n270 key backspace\n";
+        JsonElement Run(string name, params string[] extra)
+        {
+            Play(420, script, pack.Dir, [.. extra, "--frame-stats", _dir.File(name + ".json"), "--screenshot", _dir.File(name + ".png")]);
+            return JsonDocument.Parse(File.ReadAllText(_dir.File(name + ".json"))).RootElement;
+        }
+        var parts = Run("parts");
+        var whole = Run("whole", "--draw-every-frame");
 
-        // Long after the board came to rest, two steps lay two more red blocks.
-        Play(400, "300 key right\n330 key right\n", pack.Dir, "--screenshot", _dir.File("stepped.png"));
-        int Reds(string shot) => Pixels(PngImage.Load(_dir.File(shot)), 0f, 0.2f, 1f, 0.8f).Count(IsRed);
-        Assert.True(Reds("stepped.png") > Reds("rest.png") * 5 / 4, $"{Reds("stepped.png")} red pixels after the steps, {Reds("rest.png")} before");
+        // Some frames kept the picture as it was.
+        Assert.True(parts.GetProperty("drawn_frames").GetInt32() < parts.GetProperty("frames").GetInt32(), parts.GetRawText());
+        Assert.Equal(whole.GetProperty("frames").GetInt32(), whole.GetProperty("drawn_frames").GetInt32());
+        var (a, b) = (PngImage.Load(_dir.File("parts.png")), PngImage.Load(_dir.File("whole.png")));
+        var unlike = new List<(int, int)>();
+        for (int y = 0; y < a.Height; y++)
+        for (int x = 0; x < a.Width; x++)
+            if (Distance(a[x, y], b[x, y]) > 6) unlike.Add((x, y));
+        Assert.True(unlike.Count == 0, $"{unlike.Count} pixels differ, the first at {string.Join(" ", unlike.Take(5))}");
     }
 
     [WindowTheory]
