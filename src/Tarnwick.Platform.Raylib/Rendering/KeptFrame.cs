@@ -48,10 +48,13 @@ public sealed unsafe class KeptFrame : IDisposable
     }
 
     /// <summary>Sends the drawing that follows to the scratch framebuffer, scissored to about
-    /// <paramref name="part"/> (whole pixels from the top left). Only after <see cref="BeginDrawing"/> answered true.</summary>
-    public void BeginPart(ScreenRect part)
+    /// <paramref name="part"/> (whole pixels from the top left); false, drawing nothing, when the
+    /// driver refuses the scratch framebuffer. Only after <see cref="BeginDrawing"/> answered true.</summary>
+    public bool BeginPart(ScreenRect part)
     {
         Rlgl.DrawRenderBatchActive();
+        // Made on the first part, not with the kept picture: the first frame, drawn whole, is quicker to the screen.
+        if (_scratch.Id == 0 && !MakeScratch()) return false;
         _gl!.BindFramebuffer(Framebuffer, _scratch.Id);
         var (x, y, w, h) = Pixels(part);
         int x0 = Math.Max(x - PartBorder, 0), y0 = Math.Max(y - PartBorder, 0);
@@ -59,6 +62,7 @@ public sealed unsafe class KeptFrame : IDisposable
         Rlgl.EnableScissorTest();
         // The scissor counts rows from the bottom.
         Rlgl.Scissor(x0, _height - y1, x1 - x0, y1 - y0);
+        return true;
     }
 
     /// <summary>Copies the part drawn since <see cref="BeginPart"/> into the kept picture.</summary>
@@ -93,13 +97,25 @@ public sealed unsafe class KeptFrame : IDisposable
     {
         Release();
         (_width, _height) = (width, height);
-        _kept = Target.Make(_gl!, width, height, out bool keptComplete);
-        _scratch = Target.Make(_gl!, width, height, out bool scratchComplete);
-        if (keptComplete && scratchComplete) return true;
+        _kept = Target.Make(_gl!, width, height, out bool complete);
+        if (complete) return true;
+        Refused();
+        return false;
+    }
+
+    private bool MakeScratch()
+    {
+        _scratch = Target.Make(_gl!, _width, _height, out bool complete);
+        if (complete) return true;
+        Refused();
+        return false;
+    }
+
+    private void Refused()
+    {
         Release();
         _failed = true;
         Diagnostics.Log.Warning("[platform] drawing straight to the window, without smoothing: the driver refused a multisampled framebuffer");
-        return false;
     }
 
     private void Release()

@@ -69,17 +69,21 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         bool kept = _kept.BeginDrawing(width, height);
-        if (_damage.Whole || !kept) DrawAll(live ? camera : null, background);
-        else
-        {
-            foreach (var part in _damage.Parts)
-            {
-                _kept.BeginPart(part);
-                DrawAll(live ? camera : null, background);
-                _kept.EndPart(part);
-            }
-        }
+        if (_damage.Whole || !kept || !DrawParts(live ? camera : null, background))
+            DrawAll(live ? camera : null, background);
         _kept.Show();
+        return true;
+    }
+
+    /// <summary>Draws the damaged parts of the kept picture; false when they could not be drawn apart.</summary>
+    private bool DrawParts(Camera? camera, Color background)
+    {
+        foreach (var part in _damage.Parts)
+        {
+            if (!_kept.BeginPart(part)) return false;
+            DrawAll(camera, background);
+            _kept.EndPart(part);
+        }
         return true;
     }
 
