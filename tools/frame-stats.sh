@@ -6,11 +6,12 @@
 # presenting); "share" is the game's work above empty over the bare loop's. A frame in which
 # nothing changed is not drawn again, so "drawn" and "drawn share" give the same for the frames
 # that were drawn anew (the count of them in "drawn n").
-# Usage: tools/frame-stats.sh [boards...]   (default: square-40 square-100)
+# The largest packed level is measured the same way ("largest").
+# Usage: tools/frame-stats.sh [boards...]   (default: square-40 square-100 largest)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 boards=("$@")
-[ ${#boards[@]} -eq 0 ] && boards=(square-40 square-100)
+[ ${#boards[@]} -eq 0 ] && boards=(square-40 square-100 largest)
 
 dotnet build -c Release src/Tarnwick.Desktop >/dev/null
 dotnet build -c Release bench/Tarnwick.Bench >/dev/null

@@ -20,8 +20,9 @@ if (args.Length > 0 && args[0] == "--quick")
 
 if (args.Length == 3 && args[0] == "--write-pack")
 {
-    // A pack of one level for the game's --levels: square-N for an open N by N board.
-    BenchGame.WritePack(args[2], args[1]);
+    // A pack of one level for the game's --levels: square-N for an open N by N board, "largest"
+    // for the packed level with the most squares, or a packed level's name.
+    BenchGame.WritePack(args[2], args[1] == "largest" ? BenchGame.LargestPackedLevel() : args[1]);
     return;
 }
 

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform.Raylib.Rendering;
 
@@ -69,29 +70,21 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         bool kept = _kept.BeginDrawing(width, height);
-        if (_damage.Whole || !kept || !DrawParts(live ? camera : null, background))
-            DrawAll(live ? camera : null, background);
+        if (_damage.Whole || !kept || !_kept.BeginPart(_damage.Part)) DrawAll(live ? camera : null, background, null);
+        else
+        {
+            DrawAll(live ? camera : null, background, _damage.Part);
+            _kept.EndPart(_damage.Part);
+        }
         _kept.Show();
         return true;
     }
 
-    /// <summary>Draws the damaged parts of the kept picture; false when they could not be drawn apart.</summary>
-    private bool DrawParts(Camera? camera, Color background)
-    {
-        foreach (var part in _damage.Parts)
-        {
-            if (!_kept.BeginPart(part)) return false;
-            DrawAll(camera, background);
-            _kept.EndPart(part);
-        }
-        return true;
-    }
-
-    private void DrawAll(Camera? camera, Color background)
+    private void DrawAll(Camera? camera, Color background, ScreenRect? part)
     {
         Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(background));
         if (camera is not null) DrawWorld(camera);
-        _ui.Draw();
+        _ui.Draw(part);
     }
 
     private void DrawWorld(Camera camera)

@@ -4,37 +4,37 @@ using Tarnwick.Platform.UI;
 namespace Tarnwick.Platform.Raylib.Rendering;
 
 /// <summary>
-/// The parts of the window a frame changes, in pixels from the top left: all a kept picture needs
-/// drawn again, under a scissor, while the rest of it stays as it was. Parts that touch are joined,
-/// and past a few they become one, so a frame never draws the scene more than a few times.
+/// The part of the window a frame changes, in pixels from the top left: all a kept picture needs
+/// drawn again, under a scissor, while the rest of it stays as it was. It is one rectangle round
+/// everything that changed: drawing the scene once more for a second part costs a software
+/// renderer more than the pixels between the two.
 /// </summary>
 public sealed class ScreenDamage
 {
-    /// <summary>Pixels added round every part: soft edges, multisampling and rounding.</summary>
+    /// <summary>Pixels added round every change: soft edges, multisampling and rounding.</summary>
     public const float Margin = 3f;
 
-    private const int MostParts = 4;
-
-    private readonly List<ScreenRect> _parts = new();
     private Matrix4x4 _viewProjection;
     private float _width;
     private float _height;
+    private float _x0, _y0, _x1, _y1;
 
     /// <summary>The whole window changes (a new size, the camera moved).</summary>
     public bool Whole { get; private set; }
 
-    public bool IsEmpty => !Whole && _parts.Count == 0;
+    public bool IsEmpty => !Whole && _x1 <= _x0;
 
-    public IReadOnlyList<ScreenRect> Parts => _parts;
+    /// <summary>The rectangle to draw again, whole pixels; empty when nothing changed.</summary>
+    public ScreenRect Part => IsEmpty ? default : new ScreenRect(_x0, _y0, _x1 - _x0, _y1 - _y0);
 
     /// <summary>Starts a frame of a window this size, seen through <paramref name="viewProjection"/>.</summary>
     public void Begin(int width, int height, Matrix4x4 viewProjection)
     {
-        _parts.Clear();
         Whole = false;
         _width = width;
         _height = height;
         _viewProjection = viewProjection;
+        (_x0, _y0, _x1, _y1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
     }
 
     public void AddWhole() => Whole = true;
@@ -46,21 +46,7 @@ public sealed class ScreenDamage
         float x1 = MathF.Min(MathF.Ceiling(rect.X + rect.Width + Margin), _width);
         float y1 = MathF.Min(MathF.Ceiling(rect.Y + rect.Height + Margin), _height);
         if (x1 <= x0 || y1 <= y0) return;
-        var part = new ScreenRect(x0, y0, x1 - x0, y1 - y0);
-        // Join every part it touches, and the parts the joined one then touches.
-        for (int i = 0; i < _parts.Count; i++)
-        {
-            if (!Touch(_parts[i], part)) continue;
-            part = Union(_parts[i], part);
-            _parts.RemoveAt(i);
-            i = -1;
-        }
-        _parts.Add(part);
-        if (_parts.Count <= MostParts) return;
-        var all = _parts[0];
-        foreach (var p in _parts) all = Union(all, p);
-        _parts.Clear();
-        _parts.Add(all);
+        (_x0, _y0, _x1, _y1) = (MathF.Min(_x0, x0), MathF.Min(_y0, y0), MathF.Max(_x1, x1), MathF.Max(_y1, y1));
     }
 
     /// <summary>Where a world box shows on screen; the whole window when a corner lies at or behind the eye.</summary>
@@ -84,14 +70,5 @@ public sealed class ScreenDamage
             y1 = MathF.Max(y1, y);
         }
         Add(new ScreenRect(x0, y0, x1 - x0, y1 - y0));
-    }
-
-    private static bool Touch(ScreenRect a, ScreenRect b) =>
-        a.X <= b.X + b.Width && b.X <= a.X + a.Width && a.Y <= b.Y + b.Height && b.Y <= a.Y + a.Height;
-
-    private static ScreenRect Union(ScreenRect a, ScreenRect b)
-    {
-        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
-        return new ScreenRect(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
     }
 }

@@ -17,6 +17,8 @@ public sealed class UiRenderer
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;
     private readonly List<UiElement> _elements = new();
+    // What each element can cover, beside it in _elements.
+    private readonly List<ScreenRect> _bounds = new();
     private Dictionary<Scene.GameObject, (int Look, ScreenRect Bounds)> _seen = new(ReferenceEqualityComparer.Instance);
     private Dictionary<Scene.GameObject, (int Look, ScreenRect Bounds)> _seenBefore = new(ReferenceEqualityComparer.Instance);
 
@@ -31,6 +33,7 @@ public sealed class UiRenderer
     public void Prepare(Scene.Scene scene, ScreenDamage damage)
     {
         UiLayout.Collect(scene, _elements);
+        _bounds.Clear();
         (_seen, _seenBefore) = (_seenBefore, _seen);
         _seen.Clear();
         foreach (var element in _elements)
@@ -40,10 +43,12 @@ public sealed class UiRenderer
             if (wasSeen && before.Look == look)
             {
                 _seen[element.Object] = before;
+                _bounds.Add(before.Bounds);
                 continue;
             }
             var bounds = Bounds(element);
             _seen[element.Object] = (look, bounds);
+            _bounds.Add(bounds);
             damage.Add(bounds);
             if (wasSeen) damage.Add(before.Bounds);
         }
@@ -52,11 +57,13 @@ public sealed class UiRenderer
         _seenBefore.Clear();
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> found.</summary>
-    public void Draw()
+    /// <summary>Draws what <see cref="Prepare"/> found, leaving out what lies wholly outside <paramref name="clip"/>.</summary>
+    public void Draw(ScreenRect? clip = null)
     {
-        foreach (var element in _elements)
+        for (int i = 0; i < _elements.Count; i++)
         {
+            var element = _elements[i];
+            if (clip is { } within && !Overlap(_bounds[i], within)) continue;
             bool turned = element.RotationDegrees != 0f;
             if (turned)
             {
@@ -186,6 +193,9 @@ public sealed class UiRenderer
         return c.X + halfW < 0f || c.Y + halfH < 0f
             || c.X - halfW > Raylib_cs.Raylib.GetRenderWidth() || c.Y - halfH > Raylib_cs.Raylib.GetRenderHeight();
     }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

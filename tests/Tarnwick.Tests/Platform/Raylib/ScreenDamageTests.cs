@@ -16,28 +16,19 @@ public sealed class ScreenDamageTests
     }
 
     [Fact]
-    public void Parts_are_widened_by_the_margin_kept_inside_the_window_and_joined_where_they_touch()
+    public void Changes_make_one_rectangle_round_them_widened_by_the_margin_and_kept_inside_the_window()
     {
         var damage = Begin();
+        Assert.True(damage.IsEmpty);
         damage.Add(new ScreenRect(10, 10, 20, 20));
-        damage.Add(new ScreenRect(100, 60, 10, 10));
-        Assert.Equal(new[] { new ScreenRect(10 - M, 10 - M, 20 + 2 * M, 20 + 2 * M), new ScreenRect(100 - M, 60 - M, 10 + 2 * M, 10 + 2 * M) }, damage.Parts);
+        Assert.Equal(new ScreenRect(10 - M, 10 - M, 20 + 2 * M, 20 + 2 * M), damage.Part);
 
-        // One reaching across both joins all three; one off the window adds nothing.
-        damage.Add(new ScreenRect(25, 25, 80, 40));
+        // One off the window adds nothing; one over its corner is cut at its edges.
         damage.Add(new ScreenRect(500, 500, 10, 10));
-        Assert.Equal(new[] { new ScreenRect(10 - M, 10 - M, 100 + 2 * M, 60 + 2 * M) }, damage.Parts);
-
+        Assert.Equal(new ScreenRect(10 - M, 10 - M, 20 + 2 * M, 20 + 2 * M), damage.Part);
         damage.Add(new ScreenRect(190, 95, 50, 50));
-        Assert.Equal(new ScreenRect(190 - M, 95 - M, 10 + M, 5 + M), damage.Parts[^1]);
-    }
-
-    [Fact]
-    public void Past_a_few_parts_they_become_one()
-    {
-        var damage = Begin();
-        for (int i = 0; i < 5; i++) damage.Add(new ScreenRect(i * 40, 0, 5, 5));
-        Assert.Equal(new[] { new ScreenRect(0, 0, 165 + M, 5 + M) }, damage.Parts);
+        Assert.Equal(new ScreenRect(10 - M, 10 - M, 200 - 10 + M, 100 - 10 + M), damage.Part);
+        Assert.False(damage.Whole);
     }
 
     [Fact]
@@ -46,8 +37,7 @@ public sealed class ScreenDamageTests
         // The identity maps x and y of -1..1 straight across the window, y upward.
         var damage = Begin();
         damage.AddBox(new Vector3(-0.5f, 0f, 0f), new Vector3(0f, 0.5f, 0f));
-        Assert.Equal(new[] { new ScreenRect(50 - M, 25 - M, 50 + 2 * M, 25 + 2 * M) }, damage.Parts);
-        Assert.False(damage.Whole);
+        Assert.Equal(new ScreenRect(50 - M, 25 - M, 50 + 2 * M, 25 + 2 * M), damage.Part);
 
         var behind = Begin(Matrix4x4.CreatePerspectiveFieldOfView(1f, 2f, 1f, 100f));
         behind.AddBox(new Vector3(-1, -1, -5), new Vector3(1, 1, 5));
