@@ -19,8 +19,7 @@ public sealed class UiRenderer
     private readonly List<UiElement> _elements = new();
     // What each element can cover, beside it in _elements.
     private readonly List<ScreenRect> _bounds = new();
-    private Dictionary<Scene.GameObject, (int Look, ScreenRect Bounds)> _seen = new(ReferenceEqualityComparer.Instance);
-    private Dictionary<Scene.GameObject, (int Look, ScreenRect Bounds)> _seenBefore = new(ReferenceEqualityComparer.Instance);
+    private readonly LooksSeen<Scene.GameObject, ScreenRect> _seen = new();
 
     public UiRenderer(FontSet fonts, TextureCache textures)
     {
@@ -34,27 +33,22 @@ public sealed class UiRenderer
     {
         UiLayout.Collect(scene, _elements);
         _bounds.Clear();
-        (_seen, _seenBefore) = (_seenBefore, _seen);
-        _seen.Clear();
+        _seen.Begin();
         foreach (var element in _elements)
         {
             int look = LookOf(element);
-            bool wasSeen = _seenBefore.Remove(element.Object, out var before);
-            if (wasSeen && before.Look == look)
+            if (_seen.LooksAsBefore(element.Object, look, out bool was, out var before))
             {
-                _seen[element.Object] = before;
-                _bounds.Add(before.Bounds);
+                _bounds.Add(before);
                 continue;
             }
             var bounds = Bounds(element);
-            _seen[element.Object] = (look, bounds);
+            _seen.Note(element.Object, look, bounds);
             _bounds.Add(bounds);
             damage.Add(bounds);
-            if (wasSeen) damage.Add(before.Bounds);
+            if (was) damage.Add(before);
         }
-        // Elements gone since the frame before.
-        foreach (var gone in _seenBefore.Values) damage.Add(gone.Bounds);
-        _seenBefore.Clear();
+        foreach (var (_, gone) in _seen.Gone) damage.Add(gone);
     }
 
     /// <summary>Draws what <see cref="Prepare"/> found, leaving out what lies wholly outside <paramref name="clip"/>.</summary>

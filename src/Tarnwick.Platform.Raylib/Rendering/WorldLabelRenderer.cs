@@ -21,8 +21,7 @@ public sealed class WorldLabelRenderer
 
     private readonly FontSet _fonts;
     private readonly List<(float Depth, TextLabel Label, float Size, float Alpha, bool OverWorld)> _visible = new();
-    private Dictionary<TextLabel, Seen> _seen = new(ReferenceEqualityComparer.Instance);
-    private Dictionary<TextLabel, Seen> _seenBefore = new(ReferenceEqualityComparer.Instance);
+    private readonly LooksSeen<TextLabel, (Vector3 Min, Vector3 Max)> _seen = new();
 
     public WorldLabelRenderer(FontSet fonts) => _fonts = fonts;
 
@@ -32,8 +31,7 @@ public sealed class WorldLabelRenderer
     public void Prepare(Scene.Scene scene, Camera camera, ScreenDamage damage)
     {
         _visible.Clear();
-        (_seen, _seenBefore) = (_seenBefore, _seen);
-        _seen.Clear();
+        _seen.Begin();
         var view = camera.View;
         var right = new Vector3(view.M11, view.M21, view.M31);
         var up = new Vector3(view.M12, view.M22, view.M32);
@@ -52,16 +50,14 @@ public sealed class WorldLabelRenderer
             float size = label.FontSize * label.Transform.LossyScale.Y;
             _visible.Add((depth, label, size, canvas.Alpha, canvas.DrawsOverWorld));
             var look = HashCode.Combine(label.Text, label.Color, label.Bold, label.Transform.Position, size, canvas.Alpha, canvas.DrawsOverWorld);
-            var seen = new Seen(look, CardBox(label.Text, label.Transform.Position - forward * LiftTowardCamera, size, right, up));
-            _seen[label] = seen;
-            bool wasSeen = _seenBefore.Remove(label, out var before);
-            if (wasSeen && before.Look == look) continue;
-            damage.AddBox(seen.Min, seen.Max);
-            if (wasSeen) damage.AddBox(before.Min, before.Max);
+            if (_seen.LooksAsBefore(label, look, out bool was, out var before)) continue;
+            var box = CardBox(label.Text, label.Transform.Position - forward * LiftTowardCamera, size, right, up);
+            _seen.Note(label, look, box);
+            damage.AddBox(box.Min, box.Max);
+            if (was) damage.AddBox(before.Min, before.Max);
         }
         // Labels gone from sight since the frame before.
-        foreach (var gone in _seenBefore.Values) damage.AddBox(gone.Min, gone.Max);
-        _seenBefore.Clear();
+        foreach (var (_, gone) in _seen.Gone) damage.AddBox(gone.Min, gone.Max);
     }
 
     /// <summary>A box round the card a label is drawn on, allowing each character an em and a fifth.</summary>
@@ -80,13 +76,8 @@ public sealed class WorldLabelRenderer
         }
         var across = right * (longest * size * 0.6f);
         var down = up * (lines * size * FontSet.LineSpacing * 0.5f + size * 0.2f);
-        var a = (Vector3.Abs(across) + Vector3.Abs(down));
+        var a = Vector3.Abs(across) + Vector3.Abs(down);
         return (origin - a, origin + a);
-    }
-
-    private readonly record struct Seen(int Look, Vector3 Min, Vector3 Max)
-    {
-        public Seen(int look, (Vector3 Min, Vector3 Max) box) : this(look, box.Min, box.Max) { }
     }
 
     /// <summary>Draws what <see cref="Prepare"/> found. Call between the 3D set-up and its end:
