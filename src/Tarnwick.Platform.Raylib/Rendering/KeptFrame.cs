@@ -17,10 +17,10 @@ public sealed unsafe class KeptFrame : IDisposable
 {
     private const int Samples = 4;
 
-    private readonly GlFramebufferCalls? _gl;
     /// <summary>Pixels the scissor of a part reaches past it.</summary>
     private const int PartBorder = 2;
 
+    private readonly GlFramebufferCalls? _gl;
     private Target _kept;
     private Target _scratch;
     private int _width;

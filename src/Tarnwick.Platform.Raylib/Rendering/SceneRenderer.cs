@@ -8,9 +8,9 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// <summary>
 /// Draws one frame of the scene through the main camera: the lit shapes, the paint splats, the
 /// labels on world canvases, then the screen's user interface on top. Each part first finds where
-/// it will draw anything other than the frame before; only those parts of the kept picture are
-/// drawn again, so a board at rest costs next to nothing however big it is, and a step costs the
-/// few squares it changes.
+/// it will draw anything other than the frame before; only a rectangle round that is drawn again
+/// into the kept picture, so a board at rest costs next to nothing however big it is, and a step
+/// costs about the squares it changes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
