@@ -4,8 +4,8 @@
 # board whose ball carries 10,000, at rest and with the ball stepping back and forth.
 # "above empty" is a median less that of a frame drawing one cube (clearing, multisampling,
 # presenting); "share" is the game's work above empty over the bare loop's. A frame in which
-# nothing changed is not drawn again, so "drawn" and "drawn share" give the same for the frames
-# that were drawn anew (the count of them in "drawn n").
+# nothing changed is not drawn again, so "drawn" and "drawn share" give the median and share of
+# the frames that drew anything, "drawn n" how many they were.
 # The largest packed level is measured the same way ("largest").
 # Usage: tools/frame-stats.sh [boards...]   (default: square-40 square-100 largest)
 set -euo pipefail

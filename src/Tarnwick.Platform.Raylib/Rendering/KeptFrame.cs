@@ -71,27 +71,31 @@ public sealed unsafe class KeptFrame : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         var (x, y, w, h) = Pixels(part);
-        int bottom = _height - (y + h), top = _height - y;
-        _gl!.BindFramebuffer(ReadFramebuffer, _scratch.Id);
-        _gl.BindFramebuffer(DrawFramebuffer, _kept.Id);
-        _gl.BlitFramebuffer(x, bottom, x + w, top, x, bottom, x + w, top, ColorBufferBit, Nearest);
-        _gl.BindFramebuffer(Framebuffer, _kept.Id);
+        Copy(_scratch.Id, _kept.Id, x, _height - (y + h), x + w, _height - y);
+        _gl!.BindFramebuffer(Framebuffer, _kept.Id);
     }
-
-    private static (int X, int Y, int Width, int Height) Pixels(ScreenRect r) => ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
 
     /// <summary>Resolves the kept picture into the window's back buffer, which stays bound.</summary>
     public void Show()
     {
         if (_kept.Id == 0) return;
         Rlgl.DrawRenderBatchActive();
-        _gl!.BindFramebuffer(ReadFramebuffer, _kept.Id);
-        _gl.BindFramebuffer(DrawFramebuffer, 0);
-        _gl.BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ColorBufferBit, Nearest);
-        _gl.BindFramebuffer(Framebuffer, 0);
+        Copy(_kept.Id, 0, 0, 0, _width, _height);
+        _gl!.BindFramebuffer(Framebuffer, 0);
     }
 
     public void Dispose() => Release();
+
+    /// <summary>Copies a rectangle (rows counted from the bottom) between framebuffers, resolving
+    /// the samples where the target has none.</summary>
+    private void Copy(uint from, uint to, int x0, int y0, int x1, int y1)
+    {
+        _gl!.BindFramebuffer(ReadFramebuffer, from);
+        _gl.BindFramebuffer(DrawFramebuffer, to);
+        _gl.BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit, Nearest);
+    }
+
+    private static (int X, int Y, int Width, int Height) Pixels(ScreenRect r) => ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
 
     private bool Make(int width, int height)
     {

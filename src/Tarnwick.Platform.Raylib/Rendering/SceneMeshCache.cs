@@ -38,7 +38,6 @@ public sealed class SceneMeshCache : IDisposable
     private int[] _cubeMasks = Array.Empty<int>();
     private GridFace?[] _cubeFaces = Array.Empty<GridFace?>();
     private Vector3 _eye;
-    private ScreenDamage? _damage;
     private int _destroyedVersion = -1;
 
     public SceneMeshCache() => _sealedAcross = face => _regionFaces.SealedAcross(_building, face);
@@ -50,7 +49,6 @@ public sealed class SceneMeshCache : IDisposable
 
     public int MovingCount { get; private set; }
 
-
     /// <summary>Vertices held in the cached region meshes, hidden faces left out and equal ones joined.</summary>
     public int StaticVertexCount => _regions.Values.Sum(r => r.Batch.Count);
 
@@ -58,7 +56,6 @@ public sealed class SceneMeshCache : IDisposable
     /// adding to <paramref name="damage"/> where anything is drawn other than it was the frame before.</summary>
     public void Update(Scene.Scene scene, Vector3 eye, ScreenDamage damage)
     {
-        _damage = damage;
         _eye = eye;
         // An eye that came round toward faces a region left out as turned away sees them again
         // after a rebuild; a camera on the move rebuilds only the regions near it.
@@ -71,7 +68,7 @@ public sealed class SceneMeshCache : IDisposable
         if (scene.DestroyedVersion != _destroyedVersion)
         {
             _destroyedVersion = scene.DestroyedVersion;
-            ForgetDestroyed();
+            ForgetDestroyed(damage);
         }
 
         var renderers = scene.Live<MeshRenderer>();
@@ -89,8 +86,8 @@ public sealed class SceneMeshCache : IDisposable
             if (t.HasChanged())
             {
                 // Shapes not yet settled are written out again every frame, but as they were unless they changed.
-                if (wasVisible) AddBox(wasAt);
-                if (t.Visible) AddBox(t.World);
+                if (wasVisible) AddBox(damage, wasAt);
+                if (t.Visible) AddBox(damage, t.World);
                 Unsettle(t);
             }
             else if (t.StillFrames < StillFramesBeforeStatic) t.StillFrames++;
@@ -104,15 +101,15 @@ public sealed class SceneMeshCache : IDisposable
         NearestFirst(_movingOrder);
         foreach (var t in _movingOrder)
             ShapeWriter.Write(t.Color.A == 255 ? _moving : _translucent, t.Shape, t.World, t.Color, viewer: eye);
-        RebuildDirtyRegions();
+        RebuildDirtyRegions(damage);
         _moving.Upload();
         _translucent.Upload();
     }
 
-    private void AddBox(in Matrix4x4 world)
+    private static void AddBox(ScreenDamage damage, in Matrix4x4 world)
     {
         var (min, max) = ViewCulling.BoxOf(world);
-        _damage!.AddBox(min, max);
+        damage.AddBox(min, max);
     }
 
     private void Unsettle(Tracked t)
@@ -159,7 +156,7 @@ public sealed class SceneMeshCache : IDisposable
         StaticCount++;
         if (t.Shape != MeshShape.Cube) return;
         t.Faces ??= new GridFace?[ShapeWriter.CubeFaceCount];
-        for (int f = 0; f < ShapeWriter.CubeFaceCount; f++) t.Faces[f] = GridFace.Of(t.World, f);
+        GridFace.OfCubes(new ReadOnlySpan<Matrix4x4>(in t.World), t.Faces);
         _regionFaces.Add(key, t.Faces);
         t.FacesInRegion = true;
         DirtyRegionsSealedAgainst(key, t.Faces);
@@ -186,26 +183,26 @@ public sealed class SceneMeshCache : IDisposable
                 next.Dirty = true;
     }
 
-    private void ForgetDestroyed()
+    private void ForgetDestroyed(ScreenDamage damage)
     {
         foreach (var t in _tracked)
             if (t.Renderer.IsDestroyed) _gone.Add(t);
         foreach (var t in _gone)
         {
-            if (t.Visible) AddBox(t.World);
+            if (t.Visible) AddBox(damage, t.World);
             Leave(t);
             _tracked.Remove(t);
         }
         _gone.Clear();
     }
 
-    private void RebuildDirtyRegions()
+    private void RebuildDirtyRegions(ScreenDamage damage)
     {
         foreach (var region in _regions.Values)
         {
             if (!region.Dirty) continue;
             region.Dirty = false;
-            if (region.Min.X <= region.Max.X) _damage!.AddBox(region.Min, region.Max);
+            if (region.Min.X <= region.Max.X) damage.AddBox(region.Min, region.Max);
             region.Batch.Clear();
             _order.Clear();
             _order.AddRange(region.Members);
@@ -224,7 +221,7 @@ public sealed class SceneMeshCache : IDisposable
                 if (skipped != (1 << ShapeWriter.CubeFaceCount) - 1) ShapeWriter.Write(region.Batch, t.Shape, t.World, t.Color, skipped);
             }
             foreach (var rect in _rects) ShapeWriter.WriteRect(region.Batch, rect);
-            if (region.Min.X <= region.Max.X) _damage!.AddBox(region.Min, region.Max);
+            if (region.Min.X <= region.Max.X) damage.AddBox(region.Min, region.Max);
             region.Batch.Upload();
             RegionRebuilds++;
         }

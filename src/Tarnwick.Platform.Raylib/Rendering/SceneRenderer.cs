@@ -70,7 +70,7 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         bool kept = _kept.BeginDrawing(width, height);
-        if (_damage.Whole || !kept || !_kept.BeginPart(_damage.Part)) DrawAll(live ? camera : null, background, null);
+        if (_damage.Whole || !kept || !_kept.BeginPart(_damage.Part)) DrawAll(live ? camera : null, background, new ScreenRect(0, 0, width, height));
         else
         {
             DrawAll(live ? camera : null, background, _damage.Part);
@@ -80,11 +80,12 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    private void DrawAll(Camera? camera, Color background, ScreenRect? part)
+    /// <param name="area">What of the window is drawn: all of it, or the part drawn again.</param>
+    private void DrawAll(Camera? camera, Color background, ScreenRect area)
     {
         Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(background));
         if (camera is not null) DrawWorld(camera);
-        _ui.Draw(part);
+        _ui.Draw(area);
     }
 
     private void DrawWorld(Camera camera)

@@ -51,13 +51,14 @@ public sealed class UiRenderer
         foreach (var (_, gone) in _seen.Gone) damage.Add(gone);
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> found, leaving out what lies wholly outside <paramref name="clip"/>.</summary>
-    public void Draw(ScreenRect? clip = null)
+    /// <summary>Draws what <see cref="Prepare"/> found, leaving out what lies wholly outside
+    /// <paramref name="clip"/> (the window, or the part of it drawn again), as a panel slid away does.</summary>
+    public void Draw(ScreenRect clip)
     {
         for (int i = 0; i < _elements.Count; i++)
         {
             var element = _elements[i];
-            if (clip is { } within && !Overlap(_bounds[i], within)) continue;
+            if (!_bounds[i].Overlaps(clip)) continue;
             bool turned = element.RotationDegrees != 0f;
             if (turned)
             {
@@ -77,7 +78,7 @@ public sealed class UiRenderer
     {
         var r = element.Screen;
         float fraction = image.DrawnFraction;
-        if (fraction <= 0f || r.Width <= 0f || r.Height <= 0f || OffScreen(element)) return;
+        if (fraction <= 0f || r.Width <= 0f || r.Height <= 0f) return;
         var tint = Multiply(image.Color, element.Tint);
         var color = RaylibColors.ToRaylib(tint, element.Alpha);
         if (color.A == 0) return;
@@ -175,21 +176,6 @@ public sealed class UiRenderer
         var c = r.Center;
         return new ScreenRect(c.X - halfW, c.Y - halfH, halfW * 2f, halfH * 2f);
     }
-
-    /// <summary>Wholly outside the window, as a panel slid away is: not worth its vertices.</summary>
-    private static bool OffScreen(UiElement element)
-    {
-        var r = element.Screen;
-        // A turned element keeps within the circle round its rectangle.
-        float reach = element.RotationDegrees != 0f ? r.Size.Length() * 0.5f : 0f;
-        var c = r.Center;
-        float halfW = reach > 0f ? reach : r.Width * 0.5f, halfH = reach > 0f ? reach : r.Height * 0.5f;
-        return c.X + halfW < 0f || c.Y + halfH < 0f
-            || c.X - halfW > Raylib_cs.Raylib.GetRenderWidth() || c.Y - halfH > Raylib_cs.Raylib.GetRenderHeight();
-    }
-
-    private static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }
