@@ -72,14 +72,19 @@ public static class Program
         }
         using (backend)
         {
+            // The init line leads the log; the window's place is read from the settings after it, since reading them may warn.
+            GameOptions.UseLevelsOf(options.LevelsDir);
+            GameBase.Init();
             PlatformServices.Opener = new UrlOpener(backend.IsHeadless);
-            if (backend is RaylibBackend window) PlatformServices.Clipboard = window.Clipboard;
+            if (backend is RaylibBackend window)
+            {
+                PlatformServices.Clipboard = window.Clipboard;
+                window.RestorePlacement();
+            }
             var scene = new Scene(options.Seed ?? Environment.TickCount);
             warmUp.Wait();
             GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
             OpenEditor(options, folders, scene);
-            GameOptions.UseLevelsOf(options.LevelsDir);
-            GameBase.Init();
             var host = new GameHost(scene, backend) { Stats = options.FrameStatsFile is null ? null : new FrameStats() };
             if (script is not null)
                 scene.Input.Script = ScriptTargets.PlayerFor(script, scene, () => host.QuitRequested = true);

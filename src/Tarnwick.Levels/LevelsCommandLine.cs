@@ -24,7 +24,8 @@ public static class LevelsCommandLine
         root.Subcommands.Add(EncodeCommand.Create(io));
         root.Subcommands.Add(DecodeCommand.Create(io));
 
-        var parsed = root.Parse(args);
+        // No response files: an argument such as "@levels" is a name, never a file whose lines become arguments.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             error.WriteLine("error: " + PrintableText.Escape(parsed.Errors[0].Message));

@@ -55,11 +55,13 @@ public sealed class RaylibBackend : IGameBackend
         ApplyPacing();
         Raylib_cs.Raylib.SetWindowMinSize(MinWidth, MinHeight);
         _placement = new WindowPlacement(PlatformServices.Settings);
-        _placement.Restore(MinWidth, MinHeight);
 
         string folder = resourcesFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources");
         _renderer = new SceneRenderer(Path.Combine(folder, "Fonts"));
     }
+
+    /// <summary>Puts the window where it was last closed; the settings are read for it only now, after the game's start-up lines.</summary>
+    public void RestorePlacement() => _placement.Restore(MinWidth, MinHeight);
 
     public bool IsHeadless => false;
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();

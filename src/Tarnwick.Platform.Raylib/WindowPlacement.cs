@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Settings;
 
 namespace Tarnwick.Platform.Raylib;
@@ -37,6 +38,8 @@ internal sealed class WindowPlacement
         }
         if (_settings.GetInt(FullScreenKey, 0) == 1) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         _opened = Current();
+        int screen = Raylib_cs.Raylib.GetCurrentMonitor();
+        Log.Info($"[window] {_opened.Width}x{_opened.Height} on a {Raylib_cs.Raylib.GetMonitorWidth(screen)}x{Raylib_cs.Raylib.GetMonitorHeight(screen)} screen");
     }
 
     /// <summary>Stores the window as it is now, when it is not as it opened.</summary>

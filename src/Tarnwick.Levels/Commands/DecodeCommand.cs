@@ -19,7 +19,7 @@ internal static class DecodeCommand
             if (!LevelName.IsValid(id)) throw new BadInputException($"--out {path}: '{id}' is not a level name (letters, digits, '-' and '_')");
             if (!ShareCode.TryDecode(parsed.GetValue(code)!, out var level, out var error)) throw new BadInputException(error);
             level.id = id;
-            JsonSerialize.Serialize(level, path);
+            LevelRecords.Write(path, level);
             io.Out.WriteLine($"wrote {path}");
             return ExitCodes.Success;
         });

@@ -24,8 +24,8 @@ internal static class DesignCommand
             foreach (var stale in Directory.GetFiles(Path.Combine(dir, "Levels"), "*.json"))
                 if (!ids.Contains(Path.GetFileNameWithoutExtension(stale))) File.Delete(stale);
             foreach (var entry in entries)
-                JsonSerialize.Serialize(entry.Level, Path.Combine(dir, "Levels", entry.Id + ".json"));
-            JsonSerialize.Serialize(new LevelsJson { version = "3", date = "2026-12-24", levels = entries.Select(e => e.Id).ToList() }, Path.Combine(dir, "levels.json"));
+                LevelRecords.Write(Path.Combine(dir, LevelPackWriter.LevelsFolder, entry.Id + ".json"), entry.Level);
+            LevelPackWriter.WriteIndex(dir, new LevelsJson { version = "3", date = "2026-12-24", levels = entries.Select(e => e.Id).ToList() });
             io.Out.WriteLine($"wrote {entries.Count} levels in {entries.Count / Curriculum.ChapterSize} chapters to {dir}");
             return ExitCodes.Success;
         });

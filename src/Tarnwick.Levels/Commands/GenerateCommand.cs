@@ -32,7 +32,7 @@ internal static class GenerateCommand
             {
                 if (parsed.GetValue(size) is not null || parsed.GetValue(balls) is not null) throw new BadInputException("--difficulty makes the game's own level: leave out --size and --balls");
                 var (endless, rated) = EndlessLevels.Make(band, s);
-                JsonSerialize.Serialize(endless, path);
+                LevelRecords.Write(path, endless);
                 io.Out.WriteLine($"wrote {path}: {endless.id}, difficulty {rated.Score.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}");
                 return ExitCodes.Success;
             }
@@ -53,7 +53,7 @@ internal static class GenerateCommand
             for (int i = 0; i < made.Count; i++) made[i].Color = ColorUtils.HexToColor(LevelLooks.BallColors[i % LevelLooks.BallColors.Length]);
             board.Generator.Serialize(level);
             LevelLooks.Dress(level, board.Generator.GameObject.GetComponentsInChildren<Cell>().Select(c => new GridPos(c.Row, c.Column)).ToList(), level.a!);
-            JsonSerialize.Serialize(level, path);
+            LevelRecords.Write(path, level);
             io.Out.WriteLine($"wrote {path}: {made.Count} balls, seed {s}");
             return ExitCodes.Success;
         });

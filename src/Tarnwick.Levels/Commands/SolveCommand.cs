@@ -26,7 +26,7 @@ internal static class SolveCommand
             io.Out.WriteLine($"{result.Outcome.ToString().ToLowerInvariant()} after {result.Nodes} nodes");
             if (!result.IsSolvable) return ExitCodes.Negative;
 
-            var difficulty = DifficultyRating.Rate(model, result.Steps);
+            var difficulty = DifficultyRating.Rate(model, result.Steps, deadline);
             io.Out.WriteLine($"{result.Steps.Count} steps, difficulty {difficulty.Score:0.0} ({difficulty.ChoiceBits:0.##} bits of choice, {difficulty.DeadEnds} dead ends, {difficulty.VisibleDeadEnds} seen at once, {difficulty.ArithmeticBits:0.##} bits of arithmetic: {difficulty.Routes.Winning} of {difficulty.Routes.Allowed} routes win{(difficulty.Routes.Exact ? "" : ", of those looked at")})");
             for (int i = 0; i < result.Steps.Count; i++)
                 io.Out.WriteLine($"{i + 1,4}. ball {result.Steps[i].Ball} {result.Steps[i].Direction.Name}");

@@ -27,6 +27,11 @@ internal static class VerifyCommand
             string pack = parsed.GetValue(dir) ?? GameScene.PackedResourcesRoot;
             var deadline = CommandParts.Deadline(parsed.GetValue(timeout));
             var ids = ReadIndex(pack);
+            if (ids.Count == 0)
+            {
+                io.Error.WriteLine($"error: {pack}: the index lists no level, so nothing was proven");
+                return ExitCodes.Negative;
+            }
             var report = new List<LevelReport>();
             for (int i = 0; i < ids.Count; i++)
             {

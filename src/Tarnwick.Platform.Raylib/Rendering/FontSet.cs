@@ -25,6 +25,7 @@ public sealed class FontSet : IDisposable
     // Text split into drawable lines once, not every frame; bounded, as counts and captions change.
     private readonly Dictionary<string, string[]> _lines = new();
     private const int MaxKeptTexts = 256;
+    private readonly Dictionary<(string, float, float, float, bool), (string, float)> _fitted = new();
 
     public FontSet(string fontsFolder)
     {
@@ -119,6 +120,17 @@ public sealed class FontSet : IDisposable
 
     /// <summary>Line advance as a share of the pixel size.</summary>
     public const float LineSpacing = 1.15f;
+
+    /// <summary>The text laid out to fit a box, as <see cref="TextFit.Layout"/> does, measured in this font.</summary>
+    public (string Text, float PixelSize) Fit(string text, float pixelSize, float boxWidth, float boxHeight, bool bold)
+    {
+        var key = (text, pixelSize, boxWidth, boxHeight, bold);
+        if (_fitted.TryGetValue(key, out var kept)) return kept;
+        if (_fitted.Count >= MaxKeptTexts) _fitted.Clear();
+        var font = Face(bold);
+        return _fitted[key] = TextFit.Layout(Drawable(text), pixelSize, boxWidth, boxHeight, LineSpacing,
+            (line, size) => Raylib_cs.Raylib.MeasureTextEx(font, line, size, 0f).X);
+    }
 
     public void Dispose()
     {

@@ -113,11 +113,12 @@ public sealed class UiRenderer
             _fonts.DrawRuns(runs, new Vector2(r.X, r.Y + (r.Height - pixels) * 0.5f), r.Width, pixels, label.Align, label.Bold, element.Alpha);
             return;
         }
+        var (text, size) = _fonts.Fit(label.Text, pixels, r.Width, r.Height, label.Bold);
         int lines = 1;
-        foreach (char ch in label.Text) if (ch == '\n') lines++;
-        float height = pixels * (1 + (lines - 1) * FontSet.LineSpacing);
+        foreach (char ch in text) if (ch == '\n') lines++;
+        float height = size * (1 + (lines - 1) * FontSet.LineSpacing);
         var topLeft = new Vector2(r.X, r.Y + (r.Height - height) * 0.5f);
-        _fonts.Draw(label.Text, topLeft, r.Width, pixels, label.Align, label.Bold, RaylibColors.ToRaylib(label.Color, element.Alpha));
+        _fonts.Draw(text, topLeft, r.Width, size, label.Align, label.Bold, RaylibColors.ToRaylib(label.Color, element.Alpha));
     }
 
     private static int LookOf(in UiElement element)
@@ -160,6 +161,7 @@ public sealed class UiRenderer
         {
             float pixels = label.FontSize * element.PixelScale;
             string text = label.Runs is { } runs ? string.Concat(runs.Select(run => run.Text)) : label.Text;
+            if (label.Runs is null) (text, pixels) = _fonts.Fit(text, pixels, r.Width, r.Height, label.Bold);
             float width = 0f;
             int lines = 0;
             foreach (string line in FontSet.Drawable(text).Split('\n'))

@@ -64,14 +64,26 @@ public sealed class SettingsStore
         _values[key] = value;
         if (FilePath is null || _leaveFileAlone) return;
         _unsaved[key] = keepLarger;
-        if (!TryReadFile(FilePath, out var onDisk, out _))
+        bool saved;
+        try
         {
-            Log.Warning($"[settings] {FilePath}: could not be read before writing \"{key}\"; not written");
-            return;
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            // Another copy of the game may be between its read and its write: wait for it, so neither loses the other's keys.
+            using var held = FileLock.Hold(FilePath);
+            if (!TryReadFile(FilePath, out var onDisk, out _))
+            {
+                Log.Warning($"[settings] {FilePath}: could not be read before writing \"{key}\"; not written");
+                return;
+            }
+            foreach (var (changed, onlyGrows) in _unsaved)
+                onDisk[changed] = onlyGrows && onDisk.TryGetValue(changed, out int stored) ? Math.Max(stored, _values[changed]) : _values[changed];
+            saved = Save(FilePath, onDisk, quiet: _toldWriteFailed);
         }
-        foreach (var (changed, onlyGrows) in _unsaved)
-            onDisk[changed] = onlyGrows && onDisk.TryGetValue(changed, out int stored) ? Math.Max(stored, _values[changed]) : _values[changed];
-        bool saved = Save(FilePath, onDisk, quiet: _toldWriteFailed);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_toldWriteFailed) Log.Warning($"[settings] {FilePath}: could not write: {e.Message}; the game plays on and tries again at the next change");
+            saved = false;
+        }
         if (saved) _unsaved.Clear();
         // A folder that refuses writes is said once; every later change tries again, with what is still unsaved.
         _toldWriteFailed = !saved;

@@ -18,6 +18,10 @@ public sealed class Canvas : Component
         set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Whether the controls under it take the pointer: a screen on its way out takes none,
+    /// though it is still seen while it fades.</summary>
+    public bool Interactable { get; set; } = true;
+
     /// <summary>Stands in the scene with the objects around it rather than over the screen.</summary>
     public bool IsWorldSpace { get; set; }
 

@@ -64,6 +64,13 @@ public sealed class UiSystem
         if (button is not null) button.Look = look;
     }
 
+    private static bool TakesInput(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { Interactable: false }) return false;
+        return true;
+    }
+
     private bool HitTest(Vector2 point, out Button? button)
     {
         button = null;
@@ -75,7 +82,7 @@ public sealed class UiSystem
             if (!catches || !e.Screen.Contains(point)) continue;
             // A raycast-target child of a button (its icon, its face) clicks the button.
             var owner = e.Object.GetComponentInParent<Button>();
-            button = owner is { IsActiveAndEnabled: true } ? owner : null;
+            button = owner is { IsActiveAndEnabled: true } && TakesInput(e.Object) ? owner : null;
             return true;
         }
         return false;

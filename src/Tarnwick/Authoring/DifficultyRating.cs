@@ -18,7 +18,8 @@ public static class DifficultyRating
 
     public const double VisibleDeadEndWeight = 0.25;
 
-    public static Difficulty Rate(LevelModel level, IReadOnlyList<SolverStep> solution)
+    /// <summary>The level's difficulty along the solution; a cancelled rating raises <see cref="OperationCanceledException"/>.</summary>
+    public static Difficulty Rate(LevelModel level, IReadOnlyList<SolverStep> solution, CancellationToken cancel = default)
     {
         double bits = 0;
         int hidden = 0, visible = 0;
@@ -27,6 +28,7 @@ public static class DifficultyRating
         int lastBall = -1;
         for (int i = 0; i < solution.Count; i++)
         {
+            cancel.ThrowIfCancellationRequested();
             var step = solution[i];
             var options = ForwardSteps(state);
             int balls = options.Select(o => o.Ball).Distinct().Count();
@@ -36,7 +38,7 @@ public static class DifficultyRating
             foreach (var option in options)
             {
                 if (option == step || !tried.Add((option.Ball, state.Board.SquareOf(option.Ball), option.Direction, state.MovesOf(option.Ball)))) continue;
-                switch (Judge(state, option))
+                switch (Judge(state, option, cancel))
                 {
                     case Wrong.Hidden: hidden++; break;
                     case Wrong.Visible: visible++; break;
@@ -45,19 +47,20 @@ public static class DifficultyRating
             state.Apply(step.Ball, step.Direction);
             lastBall = step.Ball;
         }
-        var routes = RouteCounter.Count(level);
+        var routes = RouteCounter.Count(level, cancel: cancel);
         double score = solution.Count / 10.0 + bits / 4.0 + hidden + visible * VisibleDeadEndWeight + routes.ArithmeticBits;
         return new Difficulty(solution.Count, Math.Round(bits, 2), hidden, visible, Math.Round(routes.ArithmeticBits, 2), routes, Math.Round(score, 1));
     }
 
     private enum Wrong { No, Hidden, Visible }
 
-    private static Wrong Judge(SolverState state, SolverStep option)
+    private static Wrong Judge(SolverState state, SolverStep option, CancellationToken cancel)
     {
         var probe = new SolverState(state.Board.Clone());
         if (probe.Apply(option.Ball, option.Direction).IsWon) return Wrong.No;
         if (IsVisiblyLost(probe)) return Wrong.Visible;
-        var result = LevelSolver.Solve(probe, new SolveOptions(ProbeNodeLimit, ForwardOnly: true));
+        var result = LevelSolver.Solve(probe, new SolveOptions(ProbeNodeLimit, Cancel: cancel, ForwardOnly: true));
+        cancel.ThrowIfCancellationRequested();
         return result.IsSolvable ? Wrong.No : Wrong.Hidden;
     }
 

@@ -13,15 +13,16 @@ public static class RouteCounter
 {
     public const long DefaultNodeLimit = 300_000;
 
-    public static Routes Count(LevelModel level, long nodeLimit = DefaultNodeLimit)
+    /// <summary>The level's routes; a cancelled count raises <see cref="OperationCanceledException"/>.</summary>
+    public static Routes Count(LevelModel level, long nodeLimit = DefaultNodeLimit, CancellationToken cancel = default)
     {
         var board = level.NewBoard();
-        var counter = new Walker(board, nodeLimit);
+        var counter = new Walker(board, nodeLimit, cancel);
         if (board.BallCount > 0) counter.Walk(0, board.SquareOf(0), board.MovesOf(0), true);
         return new Routes(counter.Allowed, counter.Winning, counter.Nodes <= nodeLimit);
     }
 
-    private sealed class Walker(BoardState board, long nodeLimit)
+    private sealed class Walker(BoardState board, long nodeLimit, CancellationToken cancel)
     {
         private readonly bool[] _painted = Painted(board);
         private readonly bool[] _seen = new bool[board.SquareCount];
@@ -39,6 +40,7 @@ public static class RouteCounter
         public void Walk(int ball, int at, int moves, bool valid)
         {
             if (++Nodes > nodeLimit) return;
+            if ((Nodes & 4095) == 0) cancel.ThrowIfCancellationRequested();
             if (_unpainted == 0)
             {
                 Allowed++;

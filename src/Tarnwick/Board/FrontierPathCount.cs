@@ -22,6 +22,10 @@ internal sealed class FrontierPathCount
     /// <summary>The widest narrower side the sweep's edge holds: 4 bits a crossing, with room for every label.</summary>
     public const int MaxWidth = 26;
 
+    /// <summary>The most joinings the sweep keeps at once (two tables of them, a few hundred MB at most): an
+    /// open board much past 14 squares across has more, and would take the machine's memory.</summary>
+    public const int MaxStates = 3_000_000;
+
     private const int Single = 15;
     private const int EndPlacedBit = 127;
 
@@ -44,7 +48,8 @@ internal sealed class FrontierPathCount
 
     /// <summary>
     /// The count for distinct squares with the start among them, or null when the board's narrower
-    /// side is wider than <see cref="MaxWidth"/>.
+    /// side is wider than <see cref="MaxWidth"/>. A board whose sweep would keep more than
+    /// <see cref="MaxStates"/> joinings raises <see cref="ArgumentException"/>.
     /// </summary>
     public static BigInteger? Count(IReadOnlyList<GridPos> squares, GridPos start, CancellationToken cancel)
     {
@@ -84,6 +89,8 @@ internal sealed class FrontierPathCount
                 Decode(key, labels);
                 complete = checked(complete + Advance(cell, labels, EndPlaced(key), ways, next));
             }
+            if (next.Count > MaxStates)
+                throw new ArgumentException($"the board is too open to count: its sweep passed {MaxStates} ways of joining the squares, more memory than a count may take");
             (states, next) = (next, states);
         }
         return complete;

@@ -32,7 +32,9 @@ public static class LevelFraming
     public static string? Mend(LevelDataJson level, IEnumerable<GridPos> squares)
     {
         var mended = new List<string>();
-        if (!IsSane(level.cx) || !IsSane(level.cy) || !IsSane(level.cw) || !IsSane(level.ch))
+        // A hand-written file that leaves the framing out is framed like any board, without a word.
+        if (!IsFramed(level)) Frame(level, squares);
+        else if (!IsSane(level.cx) || !IsSane(level.cy) || !IsSane(level.cw) || !IsSane(level.ch))
         {
             Frame(level, squares);
             mended.Add("camera");
@@ -51,6 +53,9 @@ public static class LevelFraming
         }
         return mended.Count == 0 ? null : string.Join(", ", mended);
     }
+
+    /// <summary>Whether the record says how to frame it: values of its own, not the zeros of a file that leaves them all out.</summary>
+    public static bool IsFramed(LevelDataJson level) => level.cx != 0 || level.cy != 0 || level.cw != 0 || level.ch != 0;
 
     private static bool IsSane(float value) => float.IsFinite(value) && MathF.Abs(value) <= SaneReach;
 }

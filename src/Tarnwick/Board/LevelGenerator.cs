@@ -139,10 +139,10 @@ public sealed partial class LevelGenerator : Component
 
         // The defaults the record was read with are written back into it.
         levelData.dt = LevelReading.Layout(levelData);
-        if (levelData.itm.Count == 0) levelData.itm.Add(LevelReading.DefaultBall());
+        bool defaultBall = levelData.itm.Count == 0;
 
         float s = BoardMetrics.Square;
-        int floors = 0;
+        int floors = 0, layoutBalls = 0;
         foreach (var token in LevelReading.Tokens(levelData))
         {
             var local = new Vector3(token.Column * s, token.Row * s, 0);
@@ -154,8 +154,16 @@ public sealed partial class LevelGenerator : Component
             else if (token.Kind == "w")
                 BuildSquare(wallTemplate, level, local, token.Color, CellType.Wall, new Vector3(s), "wall");
             else if (token.Kind == "b")
-                Place(Copy(ballTemplate, level.Transform), local with { Z = -BoardMetrics.ItemDepth }, "ball");
+            {
+                // A layout ball has no colour of its own; the template's would not show.
+                var ball = Copy(ballTemplate, level.Transform);
+                Place(ball, local with { Z = -BoardMetrics.ItemDepth }, "ball");
+                if (ball.GetComponent<GameMechanic>() is { } mechanic) mechanic.Color = ColorUtils.HexToColor(LevelLooks.BallColorAt(layoutBalls++));
+            }
         }
+
+        // With its count, which only a level without items may leave out.
+        if (defaultBall) levelData.itm.Add(LevelReading.DefaultBall(floors));
 
         foreach (var item in levelData.itm)
         {

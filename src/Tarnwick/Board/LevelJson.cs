@@ -1,3 +1,5 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tarnwick.Platform.Json;
 
@@ -11,4 +13,17 @@ namespace Tarnwick.Board;
 [JsonSerializable(typeof(LevelsJson))]
 [JsonSerializable(typeof(LevelDataJson))]
 [JsonSerializable(typeof(ArtJson))]
-internal sealed partial class LevelJson : JsonSerializerContext;
+internal sealed partial class LevelJson : JsonSerializerContext
+{
+    /// <summary>
+    /// How the game writes level files: no key for a value that is not there and no escapes a file
+    /// does not need (a "+" as itself), so a level read and saved again does not grow past the read bound.
+    /// </summary>
+    public static LevelJson Files { get; } = new(new JsonSerializerOptions
+    {
+        IncludeFields = true,
+        Converters = { new Vector3JsonConverter() },
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    });
+}

@@ -13,6 +13,9 @@ public static class LevelLooks
 
     public const string PickupColor = "#FFFFFF";
 
+    /// <summary>The colour of the ball that joins <paramref name="index"/>-th when the level gives it none.</summary>
+    public static string BallColorAt(int index) => BallColors[index % BallColors.Length];
+
     /// <summary>The smallest art scale: art under a small board still fills the view.</summary>
     private const float MinArtScale = 300f;
 

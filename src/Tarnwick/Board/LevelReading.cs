@@ -38,13 +38,18 @@ public static class LevelReading
 
     public static bool IsFloor(LayoutToken token) => token.Kind is "c" or "f";
 
-    /// <summary>The record's items, or one white ball at (0, 0) when it lists none; a missing list or entry raises <see cref="FormatException"/>.</summary>
+    /// <summary>The record's items, or one white ball at (0, 0) when it lists none; a missing list or
+    /// entry, or a listed ball without a count, raises <see cref="FormatException"/>.</summary>
     public static IReadOnlyList<LevelItemJson> Items(LevelDataJson level)
     {
         if (level.itm is null) throw new FormatException("\"itm\" is null, not a list of items");
-        int missing = level.itm.IndexOf(null!);
-        if (missing >= 0) throw new FormatException($"item {missing} of \"itm\" is null");
-        return level.itm.Count == 0 ? [DefaultBall()] : level.itm;
+        if (level.itm.Count == 0) return [DefaultBall(null)];
+        for (int i = 0; i < level.itm.Count; i++)
+        {
+            if (level.itm[i] is not { } item) throw new FormatException($"item {i} of \"itm\" is null");
+            if (item.type == "ball" && item.val is null) throw new FormatException($"the ball at ({item.row},{item.column}) has no count \"val\"");
+        }
+        return level.itm;
     }
 
     /// <summary>Why the record cannot be built, or none: every token and item is read as a build reads it.</summary>
@@ -69,11 +74,13 @@ public static class LevelReading
         }
     }
 
-    public static LevelItemJson DefaultBall() => new() { type = "ball", row = 0, column = 0 };
+    /// <summary>The ball a level without items gets: white, at (0, 0), with one block per floor token (the count given, or worked out when read).</summary>
+    public static LevelItemJson DefaultBall(int? floorTokens) =>
+        new() { type = "ball", row = 0, column = 0, val = floorTokens?.ToString(CultureInfo.InvariantCulture) };
 
     public static GridPos Position(LevelItemJson item) => new(item.row, item.column);
 
-    /// <summary>A ball item's count: its value, or one block per floor token when it has none.</summary>
+    /// <summary>A ball item's count: its value, or one block per floor token for the ball a level without items gets.</summary>
     public static int BallMoves(LevelItemJson ball, int floorTokens) =>
         ball.val is null ? floorTokens : ParseCount(ball.val);
 

@@ -37,7 +37,7 @@ public static class DraftJudge
                 return new DraftVerdict(SolveOutcome.Unknown, "Unknown: the solver gave up before an answer", [], null);
         }
         cancel.ThrowIfCancellationRequested();
-        var difficulty = DifficultyRating.Rate(model, result.Steps);
+        var difficulty = DifficultyRating.Rate(model, result.Steps, cancel);
         return new DraftVerdict(SolveOutcome.Solvable,
             string.Create(CultureInfo.InvariantCulture, $"Solvable in {result.Steps.Count} steps · difficulty {difficulty.Score:0.0}"), result.Steps, difficulty);
     }

@@ -15,16 +15,25 @@ public sealed class LevelDraft
     public const int MaxCount = 9999;
     public const int MaxOperand = 99;
 
+    /// <summary>The most squares the box round a draft may hold: the editor shows every one of them,
+    /// so a level spread far apart would cost memory for the empty ground between.</summary>
+    public const long MaxBoxSquares = LevelReading.MaxTokens;
+
+    // Pickup colours as a level file gave them, so a level opened and saved again keeps its own.
+    private readonly ImmutableDictionary<GridPos, string> _pickupColors;
+
     private LevelDraft(ImmutableDictionary<GridPos, bool> squares, ImmutableList<DraftBall> balls,
-        ImmutableDictionary<GridPos, string> pickups, string art)
+        ImmutableDictionary<GridPos, string> pickups, string art, ImmutableDictionary<GridPos, string> pickupColors)
     {
         Squares = squares;
         Balls = balls;
         Pickups = pickups;
         Art = art;
+        _pickupColors = pickupColors;
     }
 
-    public static LevelDraft Empty { get; } = new(ImmutableDictionary<GridPos, bool>.Empty, [], ImmutableDictionary<GridPos, string>.Empty, LevelLooks.Arts[0]);
+    public static LevelDraft Empty { get; } = new(ImmutableDictionary<GridPos, bool>.Empty, [], ImmutableDictionary<GridPos, string>.Empty, LevelLooks.Arts[0],
+        ImmutableDictionary<GridPos, string>.Empty);
 
     /// <summary>Every square of the board: true for a wall, false for floor.</summary>
     public ImmutableDictionary<GridPos, bool> Squares { get; }
@@ -41,8 +50,15 @@ public sealed class LevelDraft
     public int FloorCount => Squares.Count(s => !s.Value);
 
     /// <summary>What the tool does on a square. Walls and erasing clear what stood there; a ball or
-    /// a pickup lays floor under itself and takes the other's place.</summary>
-    public LevelDraft Apply(EditorTool tool, GridPos pos) => tool switch
+    /// a pickup lays floor under itself and takes the other's place. A square so far out that the
+    /// board's box would pass <see cref="MaxBoxSquares"/> is left as it is.</summary>
+    public LevelDraft Apply(EditorTool tool, GridPos pos)
+    {
+        var next = Changed(tool, pos);
+        return ReferenceEquals(next, this) || BoxSquares(next.Extent()) <= MaxBoxSquares ? next : this;
+    }
+
+    private LevelDraft Changed(EditorTool tool, GridPos pos) => tool switch
     {
         EditorTool.Floor => IsFloor(pos) ? this : With(Squares.SetItem(pos, false)),
         EditorTool.Wall => Squares.TryGetValue(pos, out bool wall) && wall ? this : With(Squares.SetItem(pos, true), WithoutBallAt(pos), Pickups.Remove(pos)),
@@ -77,11 +93,23 @@ public sealed class LevelDraft
     public LevelDraft WithNextArt()
     {
         var arts = LevelLooks.Arts;
-        return new LevelDraft(Squares, Balls, Pickups, arts[(Array.IndexOf(arts, Art) + 1) % arts.Length]);
+        return new LevelDraft(Squares, Balls, Pickups, arts[(Array.IndexOf(arts, Art) + 1) % arts.Length], _pickupColors);
     }
 
     /// <summary>The squares of the board and its items, for the view to frame.</summary>
     public IEnumerable<GridPos> Extent() => Squares.Keys.Concat(Balls.Select(b => b.Position)).Concat(Pickups.Keys);
+
+    /// <summary>The squares of the box round the positions, counted without overflow.</summary>
+    public static long BoxSquares(IEnumerable<GridPos> positions)
+    {
+        long minRow = long.MaxValue, maxRow = long.MinValue, minColumn = long.MaxValue, maxColumn = long.MinValue;
+        foreach (var p in positions)
+        {
+            (minRow, maxRow) = (Math.Min(minRow, p.Row), Math.Max(maxRow, p.Row));
+            (minColumn, maxColumn) = (Math.Min(minColumn, p.Column), Math.Max(maxColumn, p.Column));
+        }
+        return minRow > maxRow ? 0 : (maxRow - minRow + 1) * (maxColumn - minColumn + 1);
+    }
 
     /// <summary>The level file of the draft: squares in reading order, balls then pickups, framed and dressed as made levels are.</summary>
     public LevelDataJson ToRecord(string? id)
@@ -92,16 +120,21 @@ public sealed class LevelDraft
         foreach (var ball in Balls)
             level.itm.Add(new LevelItemJson { type = "ball", row = ball.Position.Row, column = ball.Position.Column, color = ball.Color, val = ball.Count.ToString(CultureInfo.InvariantCulture) });
         foreach (var (pos, text) in Pickups.OrderBy(p => p.Key.Row).ThenBy(p => p.Key.Column))
-            level.itm.Add(new LevelItemJson { type = "moves", row = pos.Row, column = pos.Column, color = LevelLooks.PickupColor, val = text });
+            level.itm.Add(new LevelItemJson { type = "moves", row = pos.Row, column = pos.Column, color = _pickupColors.GetValueOrDefault(pos), val = text });
         var floor = Squares.Where(s => !s.Value).Select(s => s.Key).ToList();
         LevelLooks.Dress(level, floor.Count > 0 ? floor : [.. Squares.Keys], Art);
         return level;
     }
 
-    /// <summary>A draft of a level record read as the game reads it; a malformed one raises <see cref="FormatException"/>.</summary>
+    /// <summary>A draft of a level record read as the game reads it; a malformed one, or one spread
+    /// wider than <see cref="MaxBoxSquares"/>, raises <see cref="FormatException"/>.</summary>
     public static LevelDraft From(LevelDataJson level)
     {
         if (LevelReading.Problem(level) is { } problem) throw new FormatException(problem);
+        var positions = LevelReading.Tokens(level).Select(t => new GridPos(t.Row, t.Column))
+            .Concat(LevelReading.Items(level).Select(LevelReading.Position));
+        if (BoxSquares(positions) is var box and > MaxBoxSquares)
+            throw new FormatException($"its squares and items spread over a box of {box} squares, and the editor holds at most {MaxBoxSquares}");
         var squares = ImmutableDictionary.CreateBuilder<GridPos, bool>();
         var balls = ImmutableList.CreateBuilder<DraftBall>();
         int floors = 0;
@@ -114,18 +147,19 @@ public sealed class LevelDraft
                 squares.TryAdd(pos, false);
             }
             else if (token.Kind == "w") squares.TryAdd(pos, true);
-            else if (token.Kind == "b") balls.Add(new DraftBall(pos, LevelReading.LayoutBallMoves, LevelLooks.BallColors[balls.Count % LevelLooks.BallColors.Length]));
+            else if (token.Kind == "b") balls.Add(new DraftBall(pos, LevelReading.LayoutBallMoves, LevelLooks.BallColorAt(balls.Count)));
         }
         var pickups = ImmutableDictionary.CreateBuilder<GridPos, string>();
+        var pickupColors = ImmutableDictionary.CreateBuilder<GridPos, string>();
         foreach (var item in LevelReading.Items(level))
         {
             var pos = LevelReading.Position(item);
             if (item.type == "ball")
-                balls.Add(new DraftBall(pos, Math.Clamp(LevelReading.BallMoves(item, floors), 1, int.MaxValue), item.color ?? LevelLooks.BallColors[balls.Count % LevelLooks.BallColors.Length]));
-            else if (item.type == "moves") pickups.TryAdd(pos, LevelReading.PickupText(item));
+                balls.Add(new DraftBall(pos, Math.Clamp(LevelReading.BallMoves(item, floors), 1, int.MaxValue), item.color ?? LevelLooks.BallColorAt(balls.Count)));
+            else if (item.type == "moves" && pickups.TryAdd(pos, LevelReading.PickupText(item)) && item.color is not null) pickupColors[pos] = item.color;
         }
         var art = level.a is { } a && LevelLooks.Arts.Contains(a) ? a : LevelLooks.Arts[0];
-        return new LevelDraft(squares.ToImmutable(), balls.ToImmutable(), pickups.ToImmutable(), art);
+        return new LevelDraft(squares.ToImmutable(), balls.ToImmutable(), pickups.ToImmutable(), art, pickupColors.ToImmutable());
     }
 
     private LevelDraft WithBall(GridPos pos)
@@ -144,7 +178,7 @@ public sealed class LevelDraft
         var text = op + (op == '-' ? "1" : "2");
         if (Pickups.TryGetValue(pos, out var old) && old.Length > 0 && old[0] == op) return this;
         var squares = IsFloor(pos) ? Squares : Squares.SetItem(pos, false);
-        return With(squares, WithoutBallAt(pos), Pickups.SetItem(pos, text));
+        return new LevelDraft(squares, WithoutBallAt(pos), Pickups.SetItem(pos, text), Art, _pickupColors.Remove(pos));
     }
 
     private ImmutableList<DraftBall> WithoutBallAt(GridPos pos) => Balls.RemoveAll(b => b.Position == pos);
@@ -161,5 +195,5 @@ public sealed class LevelDraft
 
     private LevelDraft With(ImmutableDictionary<GridPos, bool>? squares = null, ImmutableList<DraftBall>? balls = null,
         ImmutableDictionary<GridPos, string>? pickups = null) =>
-        new(squares ?? Squares, balls ?? Balls, pickups ?? Pickups, Art);
+        new(squares ?? Squares, balls ?? Balls, pickups ?? Pickups, Art, _pickupColors);
 }

@@ -51,6 +51,13 @@ public static class GameBase
         if (GameOptions.Vibrate) PlatformServices.Haptics.Pulse(HapticType.LightImpact);
     }
 
+    /// <summary>What every interface button gives when pressed: the tap sound and a vibration.</summary>
+    public static void DoTap()
+    {
+        DoSoundTap();
+        DoVibrate();
+    }
+
     /// <summary>The screen manager's tap sound, when sound is on and the manager exists.</summary>
     public static void DoSoundTap()
     {

@@ -37,6 +37,9 @@ public partial class GameManager
 
     public static bool Ended;
 
+    /// <summary>The board is won: from the last block laid, through the end sequence, until another level is built.</summary>
+    internal static bool IsWon => Ended || (Board?.IsWon ?? false);
+
     /// <summary>Number, from 0, of the level being played.</summary>
     public static int Current;
 
@@ -49,6 +52,17 @@ public partial class GameManager
 
     /// <summary>The caption of the level being played, which is also its name in analytics events.</summary>
     internal static string CurrentLevelText => GameOptions.LevelTextOf(Current);
+
+    /// <summary>The caption of the level played: past the last level of the index, the level replayed, by its own number.</summary>
+    internal static string CaptionText
+    {
+        get
+        {
+            int count = LevelGenerator.Instance?.LevelCount ?? 0;
+            if (count == 0 || Current < count) return CurrentLevelText;
+            return GameOptions.LevelTextOf(LevelGenerator.EntryFor(Current, count)) + " · replay";
+        }
+    }
 
     internal static GameManager? Instance { get; private set; }
 

@@ -38,7 +38,8 @@ public static class ShareCode
         if (tokens is not null && tokens.Any(t => t.Kind == "w")) parts |= Parts.Walls;
         var dressed = new LevelDataJson();
         LevelLooks.Dress(dressed, floor, level.a ?? "");
-        if (!SameFraming(level, dressed)) parts |= Parts.OwnFraming;
+        // A level that leaves its framing out is framed as a dressed board is, so the code leaves it out too.
+        if (LevelFraming.IsFramed(level) && !SameFraming(level, dressed)) parts |= Parts.OwnFraming;
         if (!SameArtPlace(level, dressed)) parts |= Parts.OwnArtPlace;
 
         bytes.Byte((byte)parts);
@@ -100,6 +101,8 @@ public static class ShareCode
         }
         else (level.aps, level.asc) = (dressed.aps, dressed.asc);
         if (!bytes.AtEnd) throw new FormatException("it has more in it than a level");
+        // Framing no board can mean (not a number, or far beyond any board) is put right as the game would.
+        LevelFraming.Mend(level, LevelReading.Tokens(level).Where(LevelReading.IsFloor).Select(t => new GridPos(t.Row, t.Column)));
         return level;
     }
 

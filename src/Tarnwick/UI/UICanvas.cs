@@ -128,15 +128,27 @@ public class UICanvas : Component
 
     private void SetActive(UIScreen screen, float showDelay)
     {
+        // A won level leads to its level-complete screen and nowhere else; that screen leads on.
+        bool won = GameManager.IsWon && GameManager.Trial is null;
+        if (won && !ReferenceEquals(screen, EndGame) && !ReferenceEquals(_activeScreen, EndGame))
+        {
+            Log.Info("[canvas] " + screen.Name + " waits: the level is won");
+            return;
+        }
         var tweens = Scene.Tweens;
         // A switch still under way gives way to this one, so it cannot bring its screen up later.
         _switch?.Kill();
         var sequence = tweens.Sequence();
         _switch = sequence;
         if (_activeScreen.Exists())
+        {
+            // A screen on its way out is still seen but takes no clicks.
+            _activeScreen.Canvas.Interactable = false;
             sequence.Append(UiTweens.Fade(tweens, _activeScreen.Canvas, 0f, FadeOutSeconds).OnComplete(HideAllCanvases));
+        }
 
         _activeScreen = screen;
+        screen.Canvas.Interactable = true;
         GameManager.IsBoardCovered = ReferenceEquals(screen, LevelSelect) || ReferenceEquals(screen, Editor);
         // The editor hides the board whole: the camera need not draw it meanwhile.
         if (Scene.MainCamera.Exists()) Scene.MainCamera.Enabled = !ReferenceEquals(screen, Editor);

@@ -71,7 +71,7 @@ public class UIEndGame : UIScreen
                 .SetTarget(_emojiObj);
         }
 
-        Level.Text = GameManager.CurrentLevelText;
+        Level.Text = GameManager.CaptionText;
     }
 
     /// <summary>The level colour blended towards opaque black.</summary>
@@ -89,8 +89,7 @@ public class UIEndGame : UIScreen
         // The menu first: the next level then starts under it rather than under this screen.
         UICanvas.BackToMenu();
         GameManager.LoadNext();
-        GameBase.DoSoundTap();
-        GameBase.DoVibrate();
+        GameBase.DoTap();
     }
 
     private void ShowNoThanks() => NoThanks.GameObject.SetActive(true);

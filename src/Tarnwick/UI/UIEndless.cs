@@ -67,7 +67,7 @@ public sealed class UIEndless : UIScreen
     private void Begin(EndlessDifficulty band, int seed, bool daily)
     {
         (_band, _seed, _daily, _wonAt) = (band, seed, daily, null);
-        GameBase.DoSoundTap();
+        GameBase.DoTap();
         // The next level of a run comes under the screen that is up already.
         if (!ReferenceEquals(UICanvas.ActiveScreen, this)) UICanvas.ShowEndless();
         Caption.Text = $"{band} · {seed.ToString(CultureInfo.InvariantCulture)}";
@@ -84,6 +84,8 @@ public sealed class UIEndless : UIScreen
         if (_making is { IsCompleted: true } made)
         {
             _making = null;
+            // A level made for a screen that was left meanwhile is not played.
+            if (!ReferenceEquals(UICanvas.ActiveScreen, this)) return;
             if (made.IsCompletedSuccessfully)
             {
                 Status.Text = $"Difficulty {made.Result.Difficulty.Score.ToString("0.0", CultureInfo.InvariantCulture)}";
@@ -120,13 +122,14 @@ public sealed class UIEndless : UIScreen
     {
         _wonAt = null;
         if (_daily) return;
-        if (won) PlatformServices.Settings.SetInt(SeedKey(_band), _seed + 1);
-        Begin(_band, _seed + 1, daily: false);
+        int next = EndlessLevels.NextSeed(_seed);
+        if (won) PlatformServices.Settings.SetInt(SeedKey(_band), next);
+        Begin(_band, next, daily: false);
     }
 
     private void RestartLevel()
     {
-        GameBase.DoSoundTap();
+        GameBase.DoTap();
         _wonAt = null;
         GameManager.Restart();
     }
@@ -136,7 +139,7 @@ public sealed class UIEndless : UIScreen
         _cancel?.Cancel();
         _making = null;
         _wonAt = null;
-        GameBase.DoSoundTap();
+        GameBase.DoTap();
         GameManager.EndTrial();
         UICanvas.ShowLevelSelect();
     }

@@ -55,7 +55,7 @@ public class UILevelSelect : UIScreen
 
     protected override void Update()
     {
-        if (Scene.Input.WasPressed(Keys.Escape) && Canvas.Alpha > 0f) Close();
+        if (Scene.Input.WasPressed(Keys.Escape) && ReferenceEquals(UICanvas.ActiveScreen, this)) Close();
     }
 
     /// <summary>The chapter with the level being played comes up first.</summary>
@@ -76,7 +76,7 @@ public class UILevelSelect : UIScreen
         if (_chapters is not { Count: > 0 } chapters) return;
         _chapter = ((_chapter + by) % chapters.Count + chapters.Count) % chapters.Count;
         Fill();
-        GameBase.DoSoundTap();
+        GameBase.DoTap();
     }
 
     private void Fill()
@@ -107,14 +107,14 @@ public class UILevelSelect : UIScreen
         if (_chapters is not { Count: > 0 } chapters) return;
         var levels = chapters[_chapter].Levels;
         if (slot >= levels.Count || levels[slot] > GameOptions.Level) return;
-        GameBase.DoSoundTap();
+        GameBase.DoTap();
         UICanvas.BackToMenu();
         GameManager.PlayLevel(levels[slot]);
     }
 
     private void Close()
     {
-        GameBase.DoSoundTap();
+        GameBase.DoTap();
         UICanvas.BackToMenu();
     }
 }

@@ -15,7 +15,7 @@ public class UIMenu : UIScreen
     public override void Show()
     {
         int level = GameManager.Current;
-        Level.Text = GameManager.Unplayable ?? GameManager.CurrentLevelText;
+        Level.Text = GameManager.Unplayable ?? GameManager.CaptionText;
         Prev.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
         Next.Text = (level + 2).ToString(CultureInfo.InvariantCulture);
         Progress.Color = GameManager.Color;
@@ -36,7 +36,6 @@ public class UIMenu : UIScreen
     public void OnRestart()
     {
         GameManager.Restart();
-        GameBase.DoVibrate();
-        GameBase.DoSoundTap();
+        GameBase.DoTap();
     }
 }

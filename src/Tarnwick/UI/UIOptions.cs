@@ -108,9 +108,5 @@ public class UIOptions : Component
         VibrateOff.SetActive(!GameOptions.Vibrate);
     }
 
-    private static void TapFeedback()
-    {
-        GameBase.DoVibrate();
-        GameBase.DoSoundTap();
-    }
+    private static void TapFeedback() => GameBase.DoTap();
 }

@@ -13,7 +13,6 @@ public class UIPlayGame : UIScreen
 
     public void OnCloseClick()
     {
-        GameBase.DoSoundTap();
-        GameBase.DoVibrate();
+        GameBase.DoTap();
     }
 }

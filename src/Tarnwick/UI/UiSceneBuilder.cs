@@ -43,9 +43,9 @@ public static class UiSceneBuilder
         manager.Endless = endless;
         levelSelect.Endless = endless;
         UiParts.TextButton(menu.Transform, "Levels", "Levels", Vector2.Zero, new(22, 28), new(120, 56), UiParts.Ink)
-            .AddListener(manager.ShowLevelSelect);
+            .AddListener(() => { GameBase.DoTap(); manager.ShowLevelSelect(); });
         UiParts.TextButton(menu.Transform, "Editor", "Editor", Vector2.Zero, new(154, 28), new(120, 56), UiParts.Ink)
-            .AddListener(manager.ShowEditor);
+            .AddListener(() => { GameBase.DoTap(); manager.ShowEditor(); });
         return manager;
     }
 
@@ -69,7 +69,7 @@ public static class UiSceneBuilder
         OptionsPanelBuilder.Build(t);
         BuildMenuCard(t);
         var hint = menu.GameObject.AddComponent<GameHint>();
-        UiParts.TextButton(t, "Hint", "Hint", new Vector2(1, 0), new(-22, 28), new(110, 56), UiParts.Ink).AddListener(hint.Request);
+        UiParts.TextButton(t, "Hint", "Hint", new Vector2(1, 0), new(-22, 28), new(110, 56), UiParts.Ink).AddListener(() => { GameBase.DoTap(); hint.Request(); });
         return menu;
     }
 
@@ -131,7 +131,7 @@ public static class UiSceneBuilder
     {
         var endless = UiParts.Screen<UIEndless>(container, "Endless");
         var t = endless.Transform;
-        endless.Caption = UiParts.Label(t, "Caption", "", UiParts.Top, new(0, -44), new(300, 56), 36, UiParts.Ink, bold: true);
+        endless.Caption = UiParts.Label(t, "Caption", "", UiParts.Top, new(0, -44), new(236, 56), 36, UiParts.Ink, bold: true);
         endless.Status = UiParts.Label(t, "Status", "", UiParts.Top, new(0, -96), new(480, 34), 20, UiParts.Muted);
         endless.Back = UiParts.TextButton(t, "EndlessBack", "Back", new Vector2(0, 1), new(22, -28), new(110, 56), UiParts.Muted);
         endless.Restart = UiParts.TextButton(t, "EndlessRestart", "Restart", Vector2.One, new(-22, -28), new(130, 56), UiParts.Ink);

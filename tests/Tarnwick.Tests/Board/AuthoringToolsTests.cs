@@ -135,9 +135,9 @@ public class AuthoringToolsTests
             var record = new LevelDataJson { id = "gen" };
             game.Generator.Generate(record, 4, 2);
             game.Generator.Serialize(record);
-            JsonSerialize.Serialize(record, file);
+            LevelRecords.Write(file, record);
 
-            var read = JsonSerialize.Deserialize<LevelDataJson>(file)!;
+            var read = LevelRecords.FromFile(file, out _)!;
             Assert.Equal(JsonRecords.Write(record), JsonRecords.Write(read));
             game.Generator.Restore(read);
             var again = new LevelDataJson { id = "gen" };
@@ -159,27 +159,25 @@ public class AuthoringToolsTests
         {
             var file = Path.Combine(dir, "level.json");
             File.WriteAllText(file, new string('x', 5000));
-            JsonSerialize.Serialize(new LevelDataJson { id = "short" }, file);
-            Assert.Equal("short", JsonSerialize.Deserialize<LevelDataJson>(file)!.id);
+            LevelRecords.Write(file, new LevelDataJson { id = "short" });
+            Assert.Equal("short", LevelRecords.FromFile(file, out _)!.id);
             Assert.Equal(new[] { file }, Directory.GetFiles(dir));
-            Assert.ThrowsAny<IOException>(() => JsonSerialize.Serialize(new LevelDataJson(), Path.Combine(dir, "missing", "level.json")));
+            Assert.ThrowsAny<IOException>(() => LevelRecords.Write(Path.Combine(dir, "missing", "level.json"), new LevelDataJson()));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]
-    public void Reading_a_missing_or_broken_file_gives_none_and_logs_only_the_broken_one()
+    public void Reading_a_missing_or_broken_file_gives_none_and_says_why()
     {
-        Log.ToConsole = false;
-        Log.Reset();
         var file = Path.Combine(Path.GetTempPath(), "tarnwick-broken-" + Guid.NewGuid().ToString("N") + ".json");
-        Assert.Null(JsonSerialize.Deserialize<LevelDataJson>(file));
-        Assert.Empty(Log.Lines);
+        Assert.Null(LevelRecords.FromFile(file, out var missing));
+        Assert.NotNull(missing);
         File.WriteAllText(file, "{\"dt\": [1,");
         try
         {
-            Assert.Null(JsonSerialize.Deserialize<LevelDataJson>(file));
-            Assert.Single(Log.Lines, l => l.Level == LogLevel.Exception);
+            Assert.Null(LevelRecords.FromFile(file, out var broken));
+            Assert.NotNull(broken);
         }
         finally { File.Delete(file); }
     }

@@ -55,7 +55,8 @@ public class LevelArtTests : IDisposable
 
     private LevelDataJson Build(string art, Vector3 asc)
     {
-        var record = new LevelDataJson { a = art, aps = new Vector3(50, 0, 0), asc = asc, dt = "f:0x0,f:0x1,f:0x2" };
+        // Framed of its own, so the board stays at the origin where the art expects it.
+        var record = new LevelDataJson { a = art, aps = new Vector3(50, 0, 0), asc = asc, cw = 165, ch = 65, dt = "f:0x0,f:0x1,f:0x2" };
         record.itm.Add(new LevelItemJson { type = "ball", row = 0, column = 0, color = "#3366FF", val = "3" });
         _generator.Restore(record);
         _scene.Step(Dt);

@@ -74,6 +74,8 @@ public sealed class FuzzTests : CleanServices
             var code = Tarnwick.Sharing.ShareCode.Encode(record);
             Assert.True(Tarnwick.Sharing.ShareCode.TryDecode(code, out var back, out var error), error);
             back.id = record.id;
+            // Framing that cannot be meant, or none, comes back as the game frames the board.
+            LevelFraming.Mend(record, LevelReading.Tokens(record).Where(LevelReading.IsFloor).Select(t => new Tarnwick.Mechanic.GridPos(t.Row, t.Column)));
             Assert.Equal(JsonRecords.Write(record), JsonRecords.Write(back));
 
             int i = 3 + at % (code.Length - 3);

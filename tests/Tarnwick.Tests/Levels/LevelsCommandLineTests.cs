@@ -300,7 +300,7 @@ public sealed class LevelsCommandLineTests : CleanServices
         Assert.Equal(ExitCodes.Success, code);
         Assert.StartsWith($"wrote {path}: endless-hard-3, difficulty ", Assert.Single(lines));
         var expected = Tarnwick.Authoring.Design.EndlessLevels.Make(Tarnwick.Authoring.Design.EndlessDifficulty.Hard, 3).Level;
-        Assert.Equal(JsonRecords.Write(expected), File.ReadAllText(path).TrimEnd());
+        Assert.Equal(LevelRecords.Text(expected), File.ReadAllText(path).TrimEnd());
         Assert.Equal(ExitCodes.BadInput, Run("generate", "--difficulty", "hard", "--size", "4", "--out", path).Code);
         Assert.Equal(ExitCodes.BadInput, Run("generate", "--seed", "3", "--out", path).Code);
     }

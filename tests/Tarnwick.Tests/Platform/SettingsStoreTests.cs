@@ -25,7 +25,8 @@ public sealed class SettingsStoreTests : CleanServices
         store.SetInt("Level", 4);
         store.SetInt("SoundDisabled", -1);
 
-        Assert.Equal(new[] { SettingsStore.FileName }, _dir.Names()); // no temporary file left behind
+        // No temporary file left behind; the lock file that two copies of the game share stays.
+        Assert.Equal(new[] { ".settings.json.lock", SettingsStore.FileName }, _dir.Names());
         var reread = new SettingsStore(path);
         Assert.Equal(4, reread.GetInt("Level", 0));
         Assert.Equal(-1, reread.GetInt("SoundDisabled", 0));

@@ -34,12 +34,14 @@ public class ShareCodeTests
     [Theory]
     [InlineData("{\"a\":\"snow\",\"dt\":\"f:0x0,w:0x1,f:1x0,w:1x1\",\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0,\"color\":\"#F94144\",\"val\":\"3\"}]}")]
     [InlineData("{\"a\":\"moon\",\"dt\":\"c:0x0#FF8800,f:0x1,f:0x1,b:0x2\",\"itm\":[]}")]
-    [InlineData("{\"dt\":\"f:-3x-7,f:-3x-6\",\"itm\":[{\"type\":\"ball\",\"row\":50,\"column\":-9},{\"type\":\"moves\",\"row\":-3,\"column\":-6,\"color\":\"#abc\",\"val\":\"+-2\"},{\"type\":\"moves\",\"row\":-3,\"column\":-7,\"val\":\"007\"}]}")]
+    [InlineData("{\"dt\":\"f:-3x-7,f:-3x-6\",\"itm\":[{\"type\":\"ball\",\"row\":50,\"column\":-9,\"val\":\"0\"},{\"type\":\"moves\",\"row\":-3,\"column\":-6,\"color\":\"#abc\",\"val\":\"+-2\"},{\"type\":\"moves\",\"row\":-3,\"column\":-7,\"val\":\"007\"}]}")]
     [InlineData("{\"a\":\"lake\",\"cx\":1.5,\"cy\":-2,\"cw\":999,\"ch\":0.25,\"aps\":{\"x\":-0.5,\"y\":3,\"z\":1},\"asc\":{\"x\":10,\"y\":20,\"z\":30},\"aw\":7,\"ah\":8,\"dt\":\"f:0x0,f:0x1\",\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0,\"val\":\"2147483647\"},{\"type\":\"moves\",\"row\":0,\"column\":1,\"val\":\"/0\"}]}")]
-    [InlineData("{\"dt\":null,\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0}]}")]
+    [InlineData("{\"dt\":null,\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0,\"val\":\"4\"}]}")]
     public void Odd_levels_come_back_equal(string json)
     {
         var level = JsonRecords.Read<LevelDataJson>(json)!;
+        // A level that leaves its framing out comes back framed round its board, as the game frames it.
+        LevelFraming.Mend(level, LevelReading.Tokens(level).Where(LevelReading.IsFloor).Select(t => new Tarnwick.Mechanic.GridPos(t.Row, t.Column)));
         Assert.Equal(JsonRecords.Write(level), JsonRecords.Write(RoundTrip(level, out _)));
     }
 

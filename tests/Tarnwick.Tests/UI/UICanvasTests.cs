@@ -22,30 +22,47 @@ public class UICanvasTests
 
     private static int ShowLines() => Log.Lines.Count(l => l.Text == "[canvas] ShowActiveCanvas: Menu");
 
-    [Fact]
-    public void A_restart_while_the_menu_fades_out_after_a_win_keeps_the_level_complete_screen_away()
+    [Theory]
+    [InlineData("RestartLevel")]
+    [InlineData("Levels")]
+    [InlineData("Editor")]
+    public void The_menu_fading_out_after_a_win_takes_no_click_and_the_level_complete_screen_comes(string button)
     {
         using var game = new PlayScene(("one", TwoSquares));
         game.Step(40);
         Assert.True(game.StepOnce(Direction.Right));
         game.RunUntil(() => game.GameEnded == 1, 120);
         game.Step(6);                     // 0.1 s into the menu's fade-out
-        UiPress.Press(game.Scene, "RestartLevel");
+        UiPress.Press(game.Scene, button);
         game.Step(90);
 
-        Assert.Same(Manager.Menu, Manager.ActiveScreen);
-        Assert.False(Manager.EndGame.GameObject.ActiveSelf);
-        Assert.Equal(1f, Manager.Menu.Canvas.Alpha);
-        Assert.True(GameManager.Ready);
-        int Finished() => PlatformServices.Analytics.Events.Count(e => e.Kind == AnalyticsSink.GameFinishedKind);
-        Assert.Equal(1, Finished());
+        Assert.Same(Manager.EndGame, Manager.ActiveScreen);
+        Assert.Equal(1f, Manager.EndGame.Canvas.Alpha);
+        Assert.Equal(1, PlatformServices.Analytics.Events.Count(e => e.Kind == AnalyticsSink.GameFinishedKind));
+    }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_the_level_ends_no_other_screen_opens_and_the_level_complete_screen_leads_on(bool editor)
+    {
+        using var game = new PlayScene(("one", TwoSquares));
+        game.Step(40);
         Assert.True(game.StepOnce(Direction.Right));
-        game.RunUntil(() => game.GameEnded == 2, 120);
+        Assert.False(GameManager.Ended);  // the end sequence runs for a second before the level finishes
+        if (editor) Manager.ShowEditor();
+        else Manager.ShowLevelSelect();
+        Assert.Same(Manager.Menu, Manager.ActiveScreen);
+        game.RunUntil(() => game.GameEnded == 1, 120);
         game.Step(60);
         Assert.Same(Manager.EndGame, Manager.ActiveScreen);
-        Assert.True(Manager.EndGame.GameObject.ActiveSelf);
-        Assert.Equal(2, Finished());
+
+        UiPress.Press(game.Scene, "NoThanks");
+        game.Step(60);
+        Assert.Same(Manager.Menu, Manager.ActiveScreen);
+        Assert.True(GameManager.Ready);
+        Manager.ShowLevelSelect();
+        Assert.Same(Manager.LevelSelect, Manager.ActiveScreen);
     }
 
     [Fact]

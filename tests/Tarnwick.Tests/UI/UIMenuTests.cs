@@ -17,7 +17,7 @@ public class UIMenuTests
 
     [Theory]
     [InlineData(0, "Level 1", "1", "2")]
-    [InlineData(41, "Level 42", "42", "43")]
+    [InlineData(41, "Level 1 · replay", "42", "43")]
     public void The_menu_names_the_stored_level_and_the_next(int stored, string caption, string prev, string next)
     {
         using var game = new PlayScene(stored, ("corridor", Corridor));

@@ -136,15 +136,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowTheory]
-    [InlineData(400, 700, 400, 700)]
-    [InlineData(99999, 99999, 1280, 1024)]
-    public void The_window_opens_at_its_stored_size_kept_within_the_screen(int width, int height, int shownWidth, int shownHeight)
+    [InlineData(400, 700)]
+    [InlineData(99999, 99999)]
+    public void The_window_opens_at_its_stored_size_kept_within_the_screen(int width, int height)
     {
         Directory.CreateDirectory(_dir.File("data"));
         File.WriteAllText(Path.Combine(_dir.File("data"), "settings.json"), $"{{\"WindowWidth\":{width},\"WindowHeight\":{height}}}");
         Play(30, extra: new[] { "--screenshot", _dir.File("shot.png") });
         var shot = PngImage.Load(_dir.File("shot.png"));
-        Assert.Equal((shownWidth, shownHeight), (shot.Width, shot.Height));
+        // Whatever screen the machine has, as the game found it.
+        var opened = File.ReadAllLines(Path.Combine(_dir.File("data"), "tarnwick.log")).Single(l => l.StartsWith("[window] ", StringComparison.Ordinal));
+        var screen = System.Text.RegularExpressions.Regex.Match(opened, @"on a (\d+)x(\d+) screen");
+        Assert.True(screen.Success, opened);
+        var (screenWidth, screenHeight) = (int.Parse(screen.Groups[1].Value), int.Parse(screen.Groups[2].Value));
+        Assert.Equal((Math.Min(width, screenWidth), Math.Min(height, screenHeight)), (shot.Width, shot.Height));
     }
 
     private static IEnumerable<(byte R, byte G, byte B)> Pixels(PngImage image, float left, float top, float right, float bottom)

@@ -24,6 +24,9 @@ public static class EndlessLevels
     /// <summary>The seed of the day's level, the same for every player on that date.</summary>
     public static int DailySeed(DateOnly date) => date.Year * 10_000 + date.Month * 100 + date.Day;
 
+    /// <summary>The seed after this one; after the largest comes the first again, so seeds stay positive.</summary>
+    public static int NextSeed(int seed) => seed is >= 1 and < int.MaxValue ? seed + 1 : 1;
+
     public static string IdOf(EndlessDifficulty difficulty, int seed) =>
         string.Create(CultureInfo.InvariantCulture, $"endless-{difficulty.ToString().ToLowerInvariant()}-{seed}");
 

@@ -57,6 +57,10 @@ public sealed class UIEditor : UIScreen
     private bool _stroking;
     private bool _started;
     private bool _playAtStart;
+    // The draft as last saved or opened: any other shows the name marked unsaved.
+    private LevelDraft _saved = LevelDraft.Empty;
+    // The pack's level this editor opened or saved, which a save replaces without asking.
+    private string? _owned;
 
     /// <summary>The pack folder levels are saved into.</summary>
     public string PackFolder { get; set; } = "levels";
@@ -70,21 +74,28 @@ public sealed class UIEditor : UIScreen
 
     protected override void Start()
     {
-        foreach (var (tool, button, _, _) in Tools) button.AddListener(() => Choose(tool));
-        Less.AddListener(() => ChangeSelected(-1));
-        More.AddListener(() => ChangeSelected(1));
-        Colour.AddListener(() => EditSelectedBall(d => d.WithNextColor(d.BallAt(_selected!.Value))));
-        Undo.AddListener(DoUndo);
-        Redo.AddListener(DoRedo);
-        Art.AddListener(() => Edit(Draft.WithNextArt()));
-        Rename.AddListener(AskName);
-        Save.AddListener(SaveLevel);
-        Open.AddListener(AskOpen);
-        Play.AddListener(() => TestPlay(showSolution: false));
-        Solution.AddListener(() => TestPlay(showSolution: true));
-        CopyCode.AddListener(CopyShareCode);
-        PasteCode.AddListener(PasteShareCode);
-        Back.AddListener(Leave);
+        // Every button taps as it is pressed, whatever it then does; keys do the same work silently.
+        static void Wire(Button button, Action action) => button.AddListener(() =>
+        {
+            GameBase.DoTap();
+            action();
+        });
+        foreach (var (tool, button, _, _) in Tools) Wire(button, () => Choose(tool));
+        Wire(Less, () => ChangeSelected(-1));
+        Wire(More, () => ChangeSelected(1));
+        Wire(Colour, () => EditSelectedBall(d => d.WithNextColor(d.BallAt(_selected!.Value))));
+        Wire(Undo, DoUndo);
+        Wire(Redo, DoRedo);
+        Wire(Art, () => Edit(Draft.WithNextArt()));
+        Wire(Rename, AskName);
+        Wire(Save, SaveLevel);
+        Wire(Open, AskOpen);
+        Wire(Play, () => TestPlay(showSolution: false));
+        Wire(Solution, () => TestPlay(showSolution: true));
+        Wire(CopyCode, CopyShareCode);
+        Wire(PasteCode, PasteShareCode);
+        Wire(Back, Leave);
+        if (LevelName == DefaultName) LevelName = FreeName(DefaultName);
         _started = true;
         Changed();
         if (_playAtStart) TestPlay(showSolution: false);
@@ -105,7 +116,7 @@ public sealed class UIEditor : UIScreen
     public void PlayAtStart(LevelDataJson level)
     {
         UICanvas.FirstScreen = this;
-        Load(level, "Opened from its code");
+        Load(level, "Opened from its code", owned: false);
         _playAtStart = true;
     }
 
@@ -204,7 +215,6 @@ public sealed class UIEditor : UIScreen
     private void Choose(EditorTool tool)
     {
         _tool = tool;
-        GameBase.DoSoundTap();
         Refresh();
     }
 
@@ -214,7 +224,7 @@ public sealed class UIEditor : UIScreen
         var draft = Draft;
         int ball = draft.BallAt(at);
         if (ball >= 0) Edit(draft.WithCount(ball, draft.Balls[ball].Count + by));
-        else if (draft.Pickups.TryGetValue(at, out var text) && int.TryParse(text.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        else if (draft.Pickups.TryGetValue(at, out var text) && text.Length > 1 && int.TryParse(text.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
             Edit(draft.WithOperand(at, n + by));
     }
 
@@ -244,6 +254,7 @@ public sealed class UIEditor : UIScreen
     private void Changed()
     {
         _shown = Draft;
+        if (!ReferenceEquals(Draft, _saved) && Status.Text.StartsWith("Saved ", StringComparison.Ordinal)) Say("Changed since it was saved");
         if (_selected is { } at && Draft.BallAt(at) < 0 && !Draft.Pickups.ContainsKey(at)) _selected = null;
         if (!_started) return;
         _worker.Ask(Draft.ToRecord(LevelName));
@@ -262,7 +273,7 @@ public sealed class UIEditor : UIScreen
         }
         Undo.Interactable = _history.CanUndo;
         Redo.Interactable = _history.CanRedo;
-        NameText.Text = LevelName;
+        NameText.Text = ReferenceEquals(Draft, _saved) ? LevelName : LevelName + " *";
         ArtText.Text = char.ToUpperInvariant(Draft.Art[0]) + Draft.Art[1..];
         ShowPanel();
     }
@@ -285,7 +296,8 @@ public sealed class UIEditor : UIScreen
         PanelText.Align = any ? TextAlign.Left : TextAlign.Center;
         PanelText.Bold = any;
         PanelText.FontSize = any ? 19 : 16;
-        PanelText.Text = ball >= 0 ? $"Ball {ball + 1}: {draft.Balls[ball].Count} blocks"
+        // The count is the level file's; play shows it less the block laid on the ball's own square.
+        PanelText.Text = ball >= 0 ? $"Ball {ball + 1}: {draft.Balls[ball].Count} blocks, {draft.Balls[ball].Count - 1} to lay"
             : pickup is not null ? $"Pickup {pickup}"
             : PaintHelp;
     }
@@ -315,7 +327,6 @@ public sealed class UIEditor : UIScreen
             Say(_worker.IsWorking ? "The solver is still looking." : "No solution is known for this board.");
             return;
         }
-        GameBase.DoSoundTap();
         UICanvas.ShowTestPlay();
         GameManager.PlayTrial(Draft.ToRecord(LevelName));
         if (showSolution) Scene.FindComponent<SolutionShow>(includeInactive: true)?.Play(_worker.Verdict!.Solution);
@@ -323,10 +334,19 @@ public sealed class UIEditor : UIScreen
 
     private void SaveLevel()
     {
+        if (LevelName != _owned && LevelPackWriter.Holds(PackFolder, LevelName))
+            Prompt.Ask($"The pack has a level named {LevelName}: Enter replaces it, Escape keeps it", "", _ => WriteLevel());
+        else WriteLevel();
+    }
+
+    private void WriteLevel()
+    {
         try
         {
             var file = LevelPackWriter.Save(PackFolder, Draft.ToRecord(LevelName));
+            (_owned, _saved) = (LevelName, Draft);
             Say($"Saved {LevelName} to {file}");
+            Refresh();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -344,7 +364,7 @@ public sealed class UIEditor : UIScreen
     private void PasteShareCode()
     {
         var text = PlatformServices.Clipboard.Text ?? "";
-        if (ShareCode.TryDecode(text, out var level, out var error)) Load(level, "Opened a level from its code");
+        if (ShareCode.TryDecode(text, out var level, out var error)) Load(level, "Opened a level from its code", owned: false);
         else Say(PrintableText.Escape(error));
     }
 
@@ -363,7 +383,7 @@ public sealed class UIEditor : UIScreen
         bool isFile = File.Exists(text);
         if (text.StartsWith("TW", StringComparison.OrdinalIgnoreCase) && !isFile)
         {
-            if (ShareCode.TryDecode(text, out var coded, out var error)) Load(coded, "Opened a level from its code");
+            if (ShareCode.TryDecode(text, out var coded, out var error)) Load(coded, "Opened a level from its code", owned: false);
             else Say(PrintableText.Escape(error));
             return;
         }
@@ -376,11 +396,13 @@ public sealed class UIEditor : UIScreen
         }
         // A level is saved under the name it was opened by: its file's, or the game's.
         level.id = isFile ? Path.GetFileNameWithoutExtension(text) : text;
-        if (isFile && PackOf(text) is { } pack) PackFolder = pack;
-        Load(level, $"Opened a copy of {PrintableText.Escape(text)}");
+        var pack = isFile ? PackOf(text) : null;
+        if (pack is not null) PackFolder = pack;
+        Load(level, $"Opened a copy of {PrintableText.Escape(text)}", owned: pack is not null);
     }
 
-    private void Load(LevelDataJson level, string status)
+    /// <summary>Makes the level the draft; <paramref name="owned"/> when it is a level of the pack saved into, which saving replaces.</summary>
+    private void Load(LevelDataJson level, string status, bool owned)
     {
         LevelDraft draft;
         try { draft = LevelDraft.From(level); }
@@ -389,11 +411,22 @@ public sealed class UIEditor : UIScreen
             Say("Cannot open it: " + PrintableText.Escape(e.Message));
             return;
         }
-        if (Board.LevelName.IsValid(level.id)) LevelName = level.id!;
+        LevelName = Board.LevelName.IsValid(level.id) ? level.id! : FreeName(DefaultName);
+        _owned = owned ? LevelName : null;
         _selected = null;
         if (!_started) _history = new EditHistory(draft);
         else Edit(draft);
+        _saved = Draft;
+        Refresh();
         Say(status);
+    }
+
+    /// <summary>The name, or the first of name-2, name-3… that no level of the pack has yet.</summary>
+    private string FreeName(string name)
+    {
+        string free = name;
+        for (int n = 2; LevelPackWriter.Holds(PackFolder, free); n++) free = $"{name}-{n}";
+        return free;
     }
 
     /// <summary>The pack a level file sits in (PACK/Levels/id.json beside PACK/levels.json), if it does.</summary>
@@ -407,7 +440,6 @@ public sealed class UIEditor : UIScreen
 
     private void Leave()
     {
-        GameBase.DoSoundTap();
         UICanvas.BackToMenu();
     }
 

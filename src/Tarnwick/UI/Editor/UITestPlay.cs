@@ -58,14 +58,14 @@ public sealed class UITestPlay : UIScreen
 
     private void RestartTest()
     {
-        GameBase.DoSoundTap();
+        GameBase.DoTap();
         GameManager.Restart();
     }
 
     private void Leave(string status)
     {
         _wonAt = null;
-        GameBase.DoSoundTap();
+        GameBase.DoTap();
         Editor.Returned(status);
     }
 
