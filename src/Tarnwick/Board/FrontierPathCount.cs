@@ -24,7 +24,7 @@ internal sealed class FrontierPathCount
 
     /// <summary>The most joinings the sweep keeps at once (two tables of them, a few hundred MB at most): an
     /// open board much past 14 squares across has more, and would take the machine's memory.</summary>
-    public const int MaxStates = 3_000_000;
+    public const int MaxStates = 1_000_000;
 
     private const int Single = 15;
     private const int EndPlacedBit = 127;

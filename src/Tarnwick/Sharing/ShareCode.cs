@@ -27,6 +27,7 @@ public static class ShareCode
         OwnFraming = 4,
         OwnArtPlace = 8,
         NoLayout = 16,
+        NoArtPlace = 32,
     }
 
     public static string Encode(LevelDataJson level)
@@ -40,7 +41,9 @@ public static class ShareCode
         LevelLooks.Dress(dressed, floor, level.a ?? "");
         // A level that leaves its framing out is framed as a dressed board is, so the code leaves it out too.
         if (LevelFraming.IsFramed(level) && !SameFraming(level, dressed)) parts |= Parts.OwnFraming;
-        if (!SameArtPlace(level, dressed)) parts |= Parts.OwnArtPlace;
+        // Art left at its defaults (a hand-written file) says so in a bit rather than in eight zeros.
+        if (SameArtPlace(level, new LevelDataJson())) parts |= Parts.NoArtPlace;
+        else if (!SameArtPlace(level, dressed)) parts |= Parts.OwnArtPlace;
 
         bytes.Byte((byte)parts);
         WriteChoice(bytes, level.a, LevelLooks.Arts);
@@ -99,7 +102,7 @@ public static class ShareCode
             level.asc = new(bytes.Float(), bytes.Float(), bytes.Float());
             (level.aw, level.ah) = (bytes.Float(), bytes.Float());
         }
-        else (level.aps, level.asc) = (dressed.aps, dressed.asc);
+        else if ((parts & Parts.NoArtPlace) == 0) (level.aps, level.asc) = (dressed.aps, dressed.asc);
         if (!bytes.AtEnd) throw new FormatException("it has more in it than a level");
         // Framing no board can mean (not a number, or far beyond any board) is put right as the game would.
         LevelFraming.Mend(level, LevelReading.Tokens(level).Where(LevelReading.IsFloor).Select(t => new GridPos(t.Row, t.Column)));

@@ -75,4 +75,18 @@ public class DifficultyRatingTests
         var shared = RouteCounter.Count(Model("f:0x0,f:0x1,f:0x2,f:0x3", "ball 0 0 #F94144 2", "ball 0 3 #577590 3"));
         Assert.Equal(new Routes(3, 2, Exact: true), shared);
     }
+
+    [Fact]
+    public void A_rating_whose_question_was_dropped_stops()
+    {
+        var side = 6;
+        var record = new LevelDataJson { dt = string.Join(",", Enumerable.Range(0, side * side).Select(i => $"f:{i / side}x{i % side}")) };
+        record.itm.Add(new LevelItemJson { type = "ball", row = 0, column = 0, val = (side * side).ToString() });
+        var model = LevelModel.From(record);
+        var solution = LevelSolver.Solve(new SolverState(model)).Steps;
+        using var dropped = new CancellationTokenSource();
+        dropped.Cancel();
+        Assert.Throws<OperationCanceledException>(() => DifficultyRating.Rate(model, solution, dropped.Token));
+        Assert.Throws<OperationCanceledException>(() => RouteCounter.Count(model, cancel: dropped.Token));
+    }
 }

@@ -31,4 +31,11 @@ public class EndlessLevelsTests
         Assert.True(Mean(EndlessDifficulty.Normal) < Mean(EndlessDifficulty.Hard));
         Assert.Equal(20261224, EndlessLevels.DailySeed(new DateOnly(2026, 12, 24)));
     }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, 1)]
+    [InlineData(0, 1)]
+    public void A_band_moves_on_to_a_positive_seed_after_every_one(int seed, int next) => Assert.Equal(next, EndlessLevels.NextSeed(seed));
 }

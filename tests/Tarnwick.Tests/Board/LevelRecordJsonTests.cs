@@ -27,4 +27,29 @@ public class LevelRecordJsonTests
         var back = JsonRecords.Read<LevelDataJson>(text)!;
         Assert.Equal((record.cx, record.cy, record.cw, record.asc), (back.cx, back.cy, back.cw, back.asc));
     }
+
+    [Theory]
+    [InlineData("{\"dt\":\"f:0x0,f:0x1\",\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0}]}", "has no count")]
+    [InlineData("{\"dt\":\"f:0x0,f:0x1\",\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0,\"val\":\"2\"},{\"type\":\"ball\",\"row\":0,\"column\":1}]}", "has no count")]
+    [InlineData("{\"dt\":\"f:0x0,f:0x1\",\"itm\":[]}", null)]
+    [InlineData("{\"dt\":\"f:0x0,f:0x1\"}", null)]
+    public void A_listed_ball_needs_its_count_and_only_a_level_without_items_gets_a_ball_of_its_own(string json, string? problem)
+    {
+        var level = JsonRecords.Read<LevelDataJson>(json)!;
+        if (problem is null) Assert.Null(LevelReading.Problem(level));
+        else Assert.Contains(problem, LevelReading.Problem(level));
+    }
+
+    [Fact]
+    public void A_level_that_leaves_its_framing_out_is_framed_round_its_board_and_its_code_leaves_it_out_too()
+    {
+        var level = JsonRecords.Read<LevelDataJson>("{\"dt\":\"f:0x0,f:0x1,f:0x2\",\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0,\"val\":\"3\"}]}")!;
+        var framed = JsonRecords.Read<LevelDataJson>(JsonRecords.Write(level))!;
+        LevelFraming.Frame(framed, [new(0, 0), new(0, 1), new(0, 2)]);
+        Assert.Null(LevelFraming.Mend(level, [new(0, 0), new(0, 1), new(0, 2)]));
+        Assert.Equal((framed.cx, framed.cy, framed.cw, framed.ch), (level.cx, level.cy, level.cw, level.ch));
+
+        var unframed = JsonRecords.Read<LevelDataJson>("{\"dt\":\"f:0x0,f:0x1,f:0x2\",\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0,\"val\":\"3\"}]}")!;
+        Assert.True(Tarnwick.Sharing.ShareCode.Encode(unframed).Length < 40, Tarnwick.Sharing.ShareCode.Encode(unframed));
+    }
 }

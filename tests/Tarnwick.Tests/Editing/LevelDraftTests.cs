@@ -125,4 +125,33 @@ public class LevelDraftTests
         Assert.False(worker.Poll());
         Assert.Equal("new", worker.Verdict!.Text);
     }
+
+    [Theory]
+    [InlineData(1500, 1500)]
+    [InlineData(100_000, 100_000)]
+    [InlineData(0, 99_999)]
+    public void A_level_spread_far_apart_is_refused_in_one_line_and_painting_never_spreads_a_draft_so_far(int row, int column)
+    {
+        var level = new LevelDataJson { dt = "f:0x0,f:0x1,f:1x0" };
+        level.itm.Add(new LevelItemJson { type = "ball", row = 0, column = 0, val = "3" });
+        level.itm.Add(new LevelItemJson { type = "moves", row = row, column = column, val = "+2" });
+        var error = Assert.Throws<FormatException>(() => LevelDraft.From(level));
+        Assert.Contains("the editor holds at most", error.Message);
+
+        var draft = Corridor(2);
+        Assert.Same(draft, draft.Apply(EditorTool.Floor, new GridPos(row, column)));
+        Assert.Equal(LevelDraft.MaxBoxSquares, LevelDraft.BoxSquares([new GridPos(0, 0), new GridPos(199, 199)]));
+        Assert.Equal(40_001L * 40_001L, LevelDraft.BoxSquares([new GridPos(-20_000, -20_000), new GridPos(20_000, 20_000)]));
+    }
+
+    [Fact]
+    public void A_pickup_keeps_the_colour_its_file_gave_it_and_a_new_one_is_written_without_one()
+    {
+        var level = new LevelDataJson { dt = "f:0x0,f:0x1,f:0x2" };
+        level.itm.Add(new LevelItemJson { type = "ball", row = 0, column = 0, color = "#F94144", val = "3" });
+        level.itm.Add(new LevelItemJson { type = "moves", row = 0, column = 1, color = "#123456", val = "+1" });
+        var draft = LevelDraft.From(level).Apply(EditorTool.Minus, new GridPos(0, 2));
+        var written = draft.ToRecord("x").itm.Where(i => i.type == "moves").Select(i => (i.column, i.color)).ToList();
+        Assert.Equal([(1, "#123456"), (2, (string?)null)], written);
+    }
 }

@@ -304,4 +304,71 @@ public sealed class LevelsCommandLineTests : CleanServices
         Assert.Equal(ExitCodes.BadInput, Run("generate", "--difficulty", "hard", "--size", "4", "--out", path).Code);
         Assert.Equal(ExitCodes.BadInput, Run("generate", "--seed", "3", "--out", path).Code);
     }
+
+    private static string OpenBoard(int side, params (int Row, int Column, int Count)[] balls) =>
+        JsonRecords.Write(new LevelDataJson
+        {
+            dt = string.Join(",", Enumerable.Range(0, side * side).Select(i => $"f:{i / side}x{i % side}")),
+            itm = balls.Select(b => new LevelItemJson { type = "ball", row = b.Row, column = b.Column, color = "#F94144", val = b.Count.ToString() }).ToList(),
+        });
+
+    public static TheoryData<string[], int, string> HostileRuns => new()
+    {
+        // An argument starting with @ is a name, not a file of more arguments.
+        { ["show", "@/"], ExitCodes.BadInput, "@/: no such file" },
+        { ["show", "@nothing"], ExitCodes.BadInput, "@nothing: no such file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileRuns))]
+    public void Hostile_arguments_get_one_line_and_an_exit_code(string[] args, int code, string line)
+    {
+        var result = Run(args);
+        Assert.Equal(code, result.Code);
+        Assert.Equal("error: " + line, Assert.Single(result.Err));
+    }
+
+    [Fact]
+    public void A_code_with_framing_no_board_can_mean_decodes_to_a_level_that_reads_and_a_level_too_big_to_read_is_not_written()
+    {
+        var wild = JsonRecords.Read<LevelDataJson>(Row)!;
+        (wild.cx, wild.cw) = (float.NaN, float.PositiveInfinity);
+        var path = _dir.File("wild.json");
+        var decoded = Run("decode", Tarnwick.Sharing.ShareCode.Encode(wild), "--out", path);
+        Assert.Equal(ExitCodes.Success, decoded.Code);
+        var back = LevelRecords.FromFile(path, out var problem);
+        Assert.Null(problem);
+        Assert.True(float.IsFinite(back!.cx) && back.cw > 0);
+
+        var crowded = JsonRecords.Read<LevelDataJson>(Row)!;
+        crowded.itm.AddRange(Enumerable.Range(0, 20_000).Select(i => new LevelItemJson { type = "moves", row = 1 + i / 100, column = i % 100, color = "#ABCDEF", val = "+12" }));
+        var refused = Run("decode", Tarnwick.Sharing.ShareCode.Encode(crowded), "--out", _dir.File("crowded.json"));
+        Assert.Equal(ExitCodes.BadInput, refused.Code);
+        Assert.Contains("more than the 1024 KB a level file may hold", Assert.Single(refused.Err));
+        Assert.False(File.Exists(_dir.File("crowded.json")));
+    }
+
+    [Fact]
+    public void Work_past_its_bounds_stops_with_one_line_and_its_exit_code()
+    {
+        // Solving is quick; the rating after it is what runs past the second.
+        var solved = Run("solve", Write("open.json", OpenBoard(20, (0, 0, 200), (19, 19, 202))), "--timeout", "1");
+        Assert.Equal(ExitCodes.TimedOut, solved.Code);
+        Assert.Equal("error: stopped: the work took longer than --timeout allows", Assert.Single(solved.Err));
+
+        var counted = Run("count", Write("open-one.json", OpenBoard(20, (0, 0, 400))), "--row", "0", "--column", "0");
+        Assert.Equal(ExitCodes.BadInput, counted.Code);
+        Assert.Contains("too open to count", Assert.Single(counted.Err));
+    }
+
+    [Fact]
+    public void Verify_of_a_pack_with_no_level_proves_nothing_and_says_so()
+    {
+        var pack = _dir.File("empty");
+        Directory.CreateDirectory(Path.Combine(pack, "Levels"));
+        File.WriteAllText(Path.Combine(pack, "levels.json"), "{\"levels\":[]}");
+        var result = Run("verify", pack);
+        Assert.Equal(ExitCodes.Negative, result.Code);
+        Assert.Contains("lists no level", Assert.Single(result.Err));
+    }
 }

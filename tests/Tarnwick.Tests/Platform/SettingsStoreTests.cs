@@ -15,6 +15,31 @@ public sealed class SettingsStoreTests : CleanServices
     }
 
     [Fact]
+    public void Two_copies_writing_at_once_keep_each_others_keys()
+    {
+        var path = _dir.File(SettingsStore.FileName);
+        var (one, two) = (new SettingsStore(path), new SettingsStore(path));
+        Parallel.Invoke(
+            () => { for (int i = 1; i <= 50; i++) one.SetIntAtLeast("Level", i); },
+            () => { for (int i = 0; i < 50; i++) two.SetInt("VibrateDisabled", i % 2); });
+        var reread = new SettingsStore(path);
+        Assert.Equal(50, reread.GetInt("Level", 0));
+        Assert.Equal(1, reread.GetInt("VibrateDisabled", -1));
+    }
+
+    [Fact]
+    public void A_write_waits_for_another_process_holding_the_file_and_then_lands()
+    {
+        var path = _dir.File(SettingsStore.FileName);
+        var store = new SettingsStore(path);
+        store.SetInt("Level", 3);
+        using var other = OtherProcess.Hold(path, seconds: 1);
+        store.SetInt("Sound", 1);
+        Assert.True(other.HasExited, "the write went ahead while the other process held the file");
+        Assert.Equal(1, new SettingsStore(path).GetInt("Sound", 0));
+    }
+
+    [Fact]
     public void Reading_creates_no_file_and_a_write_is_on_disk_at_once()
     {
         var path = _dir.File(SettingsStore.FileName);
