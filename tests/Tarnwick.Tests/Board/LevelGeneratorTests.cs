@@ -162,6 +162,15 @@ public class LevelGeneratorTests
         Assert.False(generator.LoadAndRestore(0));
         Directory.Delete(pack, recursive: true);
     }
+    [Fact]
+    public void Balls_of_the_layout_wear_the_balls_colours_in_the_order_they_join()
+    {
+        using var game = new BoardScene(("one", Level("b:0x0,f:0x1,b:0x2,f:0x3", Ball)));
+        game.Generator.LoadAndRestore(0);
+        var colours = game.Level.GetComponentsInChildren<GameMechanic>().Select(b => b.Color).ToList();
+        Assert.Equal(new[] { LevelLooks.BallColorAt(0), LevelLooks.BallColorAt(1), "#3366FF" }.Select(ColorUtils.HexToColor), colours);
+        Assert.All(colours, c => Assert.Equal(1f, c.A));
+    }
 }
 
 public class CResourcesTests
@@ -198,4 +207,5 @@ public class CResourcesTests
         Assert.Null(library.Load(path, typeof(TextAsset)));
         Assert.Equal(0, library.Lookups);
     }
+
 }

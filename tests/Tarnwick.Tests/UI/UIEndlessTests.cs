@@ -76,4 +76,22 @@ public sealed class UIEndlessTests : IDisposable
         Assert.Equal("Daily · 24 Dec", Endless.Caption.Text);
         Assert.False(Endless.Skip.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Escape_just_after_choosing_a_band_leaves_no_endless_level_behind()
+    {
+        UiPress.Press(_game.Scene, "EndlessEasy");
+        _game.Scene.Input.Feed(new Tarnwick.Platform.Input.DeviceSnapshot { HeldKeys = Tarnwick.Platform.Input.Keys.Escape });
+        _game.Step();
+        _game.Scene.Input.Feed(default);
+        // Time for the level being made to come in, if it were still wanted.
+        for (int i = 0; i < 200; i++)
+        {
+            Thread.Sleep(2);
+            _game.Step();
+        }
+        Assert.Null(GameManager.Trial);
+        Assert.Equal("first", LevelGenerator.Instance!.LevelId);
+        Assert.Same(UICanvas._instance!.LevelSelect, UICanvas._instance.ActiveScreen);
+    }
 }

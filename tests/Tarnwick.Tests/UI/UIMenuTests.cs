@@ -43,4 +43,21 @@ public class UIMenuTests
         Assert.Equal(1f, Menu.Canvas.Alpha);
         Assert.Equal(2, PlatformServices.Analytics.Events.Count(e => e.Kind == AnalyticsSink.GameStartedKind));
     }
+
+    [Fact]
+    public void Every_button_on_the_way_through_the_screens_gives_one_tap_and_one_vibration()
+    {
+        using var game = new PlayScene(("corridor", Corridor));
+        using var sound = new RecordingAudioDevice();
+        game.Step(40);
+        var tap = UICanvas._instance!.GetComponent<Tarnwick.Platform.Audio.AudioSource>()!;
+        foreach (var (button, frames) in new[] { ("Hint", 30), ("Levels", 30), ("Back", 40), ("Editor", 30), ("Art", 2), ("EditorBack", 40), ("Levels", 30), ("EndlessEasy", 30), ("EndlessBack", 30) })
+        {
+            int pulses = PlatformServices.Haptics.Pulses.Count, taps = sound.Count("play", tap);
+            UiPress.Press(game.Scene, button);
+            Assert.True(pulses + 1 == PlatformServices.Haptics.Pulses.Count, button + " did not vibrate once");
+            Assert.True(taps + 1 == sound.Count("play", tap), button + " did not tap once");
+            game.Step(frames);
+        }
+    }
 }

@@ -248,4 +248,61 @@ public sealed class UIEditorTests : IDisposable
         Assert.Equal("*3", Editor.Draft.Pickups[new GridPos(0, 1)]);
         Assert.Equal("Pickup *3", Editor.PanelText.Text);
     }
+
+    [Fact]
+    public void The_panel_names_both_counts_of_a_ball_and_a_pickup_without_a_value_takes_more_and_less_calmly()
+    {
+        Corridor();
+        Assert.Equal("Ball 1: 3 blocks, 2 to lay", Editor.PanelText.Text);
+
+        var file = _dir.File("blank.json");
+        File.WriteAllText(file, "{\"dt\":\"f:0x0,f:0x1\",\"itm\":[{\"type\":\"ball\",\"row\":0,\"column\":0,\"val\":\"2\"},{\"type\":\"moves\",\"row\":0,\"column\":1}]}");
+        UiPress.Press(_game.Scene, "Open");
+        Type(file);
+        Keys(Key.Enter);
+        UiPress.Press(_game.Scene, "ToolFloor");
+        Tap(0, 1);
+        var before = Editor.Draft;
+        UiPress.Press(_game.Scene, "More");
+        UiPress.Press(_game.Scene, "Less");
+        Assert.Same(before, Editor.Draft);
+        Assert.DoesNotContain(Tarnwick.Platform.Diagnostics.Log.Lines, l => l.Level == Tarnwick.Platform.Diagnostics.LogLevel.Exception);
+    }
+
+    [Fact]
+    public void A_new_level_takes_a_name_not_yet_in_the_pack_asks_before_replacing_one_and_shows_when_it_is_unsaved()
+    {
+        Corridor();
+        Keys(Key.Control | Key.S);
+        Assert.Equal(UIEditor.DefaultName, Editor.LevelName);
+        Assert.Equal(UIEditor.DefaultName, Editor.NameText.Text);
+        UiPress.Press(_game.Scene, "ToolFloor");
+        Tap(1, 0);
+        Assert.Equal(UIEditor.DefaultName + " *", Editor.NameText.Text);
+        Assert.Equal("Changed since it was saved", Editor.Status.Text);
+        Keys(Key.Control | Key.S);
+        Assert.Equal(UIEditor.DefaultName, Editor.NameText.Text);
+
+        // A code pasted in is a new level: it gets the next free name, and saving it asks nothing.
+        UiPress.Press(_game.Scene, "CopyCode");
+        UiPress.Press(_game.Scene, "PasteCode");
+        Assert.Equal(UIEditor.DefaultName + "-2", Editor.LevelName);
+
+        // Named after a level the pack holds, a save asks first; Escape keeps the one there.
+        UiPress.Press(_game.Scene, "LevelName");
+        Keys(Key.Backspace);
+        Keys(Key.Backspace);
+        Keys(Key.Enter);
+        Assert.Equal(UIEditor.DefaultName, Editor.LevelName);
+        var saved = Path.Combine(_dir.File("pack"), "Levels", UIEditor.DefaultName + ".json");
+        File.AppendAllText(saved, " ");   // a mark of the level that was there
+        Keys(Key.Control | Key.S);
+        Assert.StartsWith("The pack has a level named " + UIEditor.DefaultName, Editor.Prompt.Question.Text);
+        Keys(Key.Escape);
+        Assert.EndsWith(" ", File.ReadAllText(saved));
+        Keys(Key.Control | Key.S);
+        Keys(Key.Enter);
+        Assert.DoesNotContain(" ", File.ReadAllText(saved));
+        Assert.StartsWith("Saved " + UIEditor.DefaultName, Editor.Status.Text);
+    }
 }
