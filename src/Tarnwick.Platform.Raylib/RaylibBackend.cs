@@ -81,7 +81,8 @@ public sealed class RaylibBackend : IGameBackend
 
     public float NextFrameSeconds()
     {
-        if (_firstFrame)
+        // A run that takes a picture at a frame draws every frame, so the picture is that frame's in every run however busy the machine.
+        if (_firstFrame || ScreenshotFrame is not null)
         {
             _firstFrame = false;
             return GameHost.FixedStep;

@@ -6,8 +6,11 @@ public static class TextFit
     /// <summary>The smallest share of its size a text shrinks to while it is still wrapped.</summary>
     private const float SmallestWrappedShare = 0.6f;
 
+    /// <summary>The smallest share of its size a text shrinks to before it is wrapped instead.</summary>
+    private const float SmallestUnwrappedShare = 0.8f;
+
     /// <summary>
-    /// The text as it is when it fits the box's width; else wrapped at its spaces into as many lines
+    /// The text as it is when it fits the box's width; else a little smaller, down to four fifths; else wrapped at its spaces into as many lines
     /// as the box's height takes, a little smaller where that helps; else shrunk until it fits. A box
     /// without a size leaves the text as it is. <paramref name="widthOf"/> measures a line at a pixel size.
     /// </summary>
@@ -19,6 +22,8 @@ public static class TextFit
         float widest = Widest(lines, pixelSize, widthOf);
         // Only the width is held to the box: a line a little taller than its box still reads.
         if (widest <= boxWidth + 0.5f) return (text, pixelSize);
+        // A little smaller reads better than a word left alone on a line.
+        if (widest * SmallestUnwrappedShare <= boxWidth + 0.5f) return (text, pixelSize * MathF.Min(1f, boxWidth / widest));
         for (int tenth = 10; tenth >= SmallestWrappedShare * 10; tenth--)
         {
             float size = pixelSize * tenth / 10f;

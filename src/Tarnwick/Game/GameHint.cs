@@ -23,10 +23,14 @@ public sealed class GameHint : Component
     private const float SayingSeconds = 3f;
     private const float TileSize = 40f;
     private const float PulseScale = 1.15f;
+    // An answer shows this many frames after the press, not when the worker happens to finish,
+    // so a recorded run shows it at the same frame every time.
+    private const int AnswerFrames = 12;
 
     private Task<Hint>? _search;
     private CancellationTokenSource? _cancel;
     private bool _stale;
+    private int _answerFrame;
     private GameObject? _tile;
 
     /// <summary>The search is under way.</summary>
@@ -55,12 +59,13 @@ public sealed class GameHint : Component
         _cancel = new CancellationTokenSource(TimeLimit);
         var token = _cancel.Token;
         _stale = false;
+        _answerFrame = Scene.Clock.FrameCount + AnswerFrames;
         _search = Task.Run(() => HintFinder.Find(copy, index, token), token);
     }
 
     protected override void Update()
     {
-        if (_search is not { IsCompleted: true } search) return;
+        if (_search is not { IsCompleted: true } search || Scene.Clock.FrameCount < _answerFrame) return;
         _search = null;
         _cancel?.Dispose();
         _cancel = null;

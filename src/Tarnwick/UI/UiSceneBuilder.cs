@@ -82,6 +82,8 @@ public static class UiSceneBuilder
         UiParts.Paint(UiParts.Stretched(card.Transform, "Card"), UiParts.Card, 22);
         var text = UiParts.Label(card.Transform, "Text", "", UiParts.Centre, Vector2.Zero, new(430, 80), 20, UiParts.Ink);
         card.GameObject.AddComponent(new MenuCard { Text = text });
+        // Out of sight until it has something to say: a pack with no playable level never starts one.
+        card.GameObject.SetActive(false);
     }
 
     private static TextLabel LevelCircle(Transform row, string name, float x, Color fill, Color text)
@@ -131,7 +133,7 @@ public static class UiSceneBuilder
     {
         var endless = UiParts.Screen<UIEndless>(container, "Endless");
         var t = endless.Transform;
-        endless.Caption = UiParts.Label(t, "Caption", "", UiParts.Top, new(0, -44), new(236, 56), 36, UiParts.Ink, bold: true);
+        endless.Caption = UiParts.Label(t, "Caption", "", UiParts.Top, new(0, -44), new(224, 56), 36, UiParts.Ink, bold: true);
         endless.Status = UiParts.Label(t, "Status", "", UiParts.Top, new(0, -96), new(480, 34), 20, UiParts.Muted);
         endless.Back = UiParts.TextButton(t, "EndlessBack", "Back", new Vector2(0, 1), new(22, -28), new(110, 56), UiParts.Muted);
         endless.Restart = UiParts.TextButton(t, "EndlessRestart", "Restart", Vector2.One, new(-22, -28), new(130, 56), UiParts.Ink);

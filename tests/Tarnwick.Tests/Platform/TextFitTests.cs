@@ -9,6 +9,7 @@ public class TextFitTests
 
     [Theory]
     [InlineData("short", 20f, 100f, 30f, "short", 20f)]
+    [InlineData("abcdefghijkl mn", 20f, 120f, 50f, "abcdefghijkl mn", 16f)]
     [InlineData("one two three four", 20f, 100f, 50f, "one two\nthree four", 20f)]
     [InlineData("one two three four", 20f, 100f, 30f, "one two three\nfour", 14f)]
     [InlineData("one two three four", 20f, 100f, 20f, "one two three four", 20f * 100f / 180f)]

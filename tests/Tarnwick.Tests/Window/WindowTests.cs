@@ -136,6 +136,42 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowTheory]
+    [InlineData(158, "150 key right\n")]                                  // a stack sliding mid-step
+    [InlineData(190, "150 key h\n")]                                      // the hint's tile pulsing
+    [InlineData(262, "150 key right\n200 key r\n250 key right\n")]        // after a restart, mid-step
+    public void A_picture_drawn_in_parts_is_the_whole_picture_and_the_same_in_every_run(int frame, string script)
+    {
+        var board = TestLevel.Json(TestLevel.Floor(2, 4), "ball 0 0 #F94144 3", "ball 1 0 #43AA8B 5", "moves 0 2 +2");
+        using var pack = new LevelPack(("a", board));
+        PngImage Shot(string name, params string[] extra)
+        {
+            Play(frame, script, pack.Dir, [.. extra, "--screenshot", _dir.File(name + ".png")]);
+            return PngImage.Load(_dir.File(name + ".png"));
+        }
+        var (first, again, whole) = (Shot("first"), Shot("again"), Shot("whole", "--draw-every-frame"));
+        foreach (var (other, what) in new[] { (again, "a second run"), (whole, "a whole redraw") })
+        {
+            int unlike = 0;
+            for (int y = 0; y < first.Height; y++)
+            for (int x = 0; x < first.Width; x++)
+                if (Distance(first[x, y], other[x, y]) > 6) unlike++;
+            Assert.True(unlike == 0, $"{unlike} pixels differ from {what}");
+        }
+    }
+
+    [WindowFact]
+    public void A_settings_warning_comes_after_the_start_up_lines()
+    {
+        Directory.CreateDirectory(_dir.File("data"));
+        File.WriteAllText(Path.Combine(_dir.File("data"), "settings.json"), "{\"WindowWidth\": \"wide\"}");
+        Play(10);
+        var log = File.ReadAllLines(Path.Combine(_dir.File("data"), "tarnwick.log"));
+        Assert.StartsWith("[game] init:", log[0]);
+        int warning = Array.FindIndex(log, l => l.Contains("[settings] ") && l.Contains("is not an integer"));
+        Assert.True(warning > Array.IndexOf(log, "[settings] init"), string.Join("\n", log));
+    }
+
+    [WindowTheory]
     [InlineData(400, 700)]
     [InlineData(99999, 99999)]
     public void The_window_opens_at_its_stored_size_kept_within_the_screen(int width, int height)
