@@ -69,7 +69,7 @@ internal static class VerifyCommand
     private static LevelReport Verify(string path, string id, long nodeLimit, CancellationToken deadline)
     {
         // The game refuses such a name, so verify does too, and never looks outside the pack for it.
-        if (!LevelName.IsValid(id)) return new LevelReport(id, null, 0, 0, 0, null, 0, null, "not a level name, which the game refuses");
+        if (!LevelName.IsValid(id)) return new LevelReport(id, null, 0, 0, 0, null, 0, null, 0, "not a level name, which the game refuses");
         LevelModel model;
         LevelDataJson level;
         try
@@ -77,10 +77,10 @@ internal static class VerifyCommand
             level = LevelFile.Read(path);
             model = CommandParts.ReadModel(path, level);
         }
-        catch (BadInputException e) { return new LevelReport(id, null, 0, 0, 0, null, 0, null, e.Message); }
+        catch (BadInputException e) { return new LevelReport(id, null, 0, 0, 0, null, 0, null, 0, e.Message); }
         // A level the solver cannot take is not a failed level but a question verify cannot answer.
         CommandParts.RequireSolverHolds(path, model);
-        if (LevelReading.Problem(level) is { } problem) return new LevelReport(id, level.a, 0, 0, 0, null, 0, null, "the game cannot build it: " + problem);
+        if (LevelReading.Problem(level) is { } problem) return new LevelReport(id, level.a, 0, 0, 0, null, 0, null, 0, "the game cannot build it: " + problem);
 
         var result = LevelSolver.Solve(new SolverState(model), new SolveOptions(nodeLimit, Cancel: deadline));
         deadline.ThrowIfCancellationRequested();
@@ -92,7 +92,7 @@ internal static class VerifyCommand
             _ => $"not solved within {nodeLimit} nodes",
         };
         return new LevelReport(id, level.a, model.Squares.Count, model.Balls.Count, model.Pickups.Count,
-            result.IsSolvable ? result.Steps.Count : null, result.Nodes, difficulty?.Score, unsolved);
+            result.IsSolvable ? result.Steps.Count : null, result.Nodes, difficulty?.Score, StartingView.Hidden(level).Count, unsolved);
     }
 
     private static void Print(TextWriter output, List<LevelReport> report, IReadOnlyList<LevelChapter> chapters)
@@ -101,13 +101,13 @@ internal static class VerifyCommand
         for (int c = 0; c < chapters.Count; c++)
             foreach (int level in chapters[c].Levels) chapterOf[level] = c + 1;
         int idWidth = Math.Max(2, report.Select(r => r.Id.Length).DefaultIfEmpty(0).Max());
-        output.WriteLine($"{"id".PadRight(idWidth)}  chapter  squares  balls  pickups  steps     nodes  difficulty  result");
+        output.WriteLine($"{"id".PadRight(idWidth)}  chapter  squares  balls  pickups  steps     nodes  difficulty  hidden  result");
         for (int i = 0; i < report.Count; i++)
         {
             var r = report[i];
             string steps = r.Steps?.ToString(CultureInfo.InvariantCulture) ?? "-";
             string difficulty = r.Difficulty?.ToString("0.0", CultureInfo.InvariantCulture) ?? "-";
-            output.WriteLine($"{r.Id.PadRight(idWidth)}  {chapterOf[i],7}  {r.Squares,7}  {r.Balls,5}  {r.Pickups,7}  {steps,5}  {r.Nodes,8}  {difficulty,10}  {r.Problem ?? "solvable"}");
+            output.WriteLine($"{r.Id.PadRight(idWidth)}  {chapterOf[i],7}  {r.Squares,7}  {r.Balls,5}  {r.Pickups,7}  {steps,5}  {r.Nodes,8}  {difficulty,10}  {r.Hidden,6}  {r.Problem ?? "solvable"}");
         }
         // The curve of each chapter: where it starts, where it ends and its hardest level.
         output.WriteLine();
@@ -132,5 +132,5 @@ internal static class VerifyCommand
         error.Write($"\r[{new string('#', filled)}{new string('.', width - filled)}] {done}/{total}");
     }
 
-    private sealed record LevelReport(string Id, string? Art, int Squares, int Balls, int Pickups, int? Steps, long Nodes, double? Difficulty, string? Problem);
+    private sealed record LevelReport(string Id, string? Art, int Squares, int Balls, int Pickups, int? Steps, long Nodes, double? Difficulty, int Hidden, string? Problem);
 }

@@ -35,9 +35,11 @@ internal static class Curriculum
         new("double"),
         new("halve", new(1, 9, "/", null, (m, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative && OnlyPickup(m, "/2"))),
         new("round-down", new(1, 8, "/", MoreBlocks(0, 1), (m, d, s) => WrongMoves(d) >= 1 && StepsOntoOddDivision(m, s))),
+        new("spiral", new(1, 12, "", null, (_, d, _) => WrongMoves(d) >= 2)),
+        new("plus-five"),
         new("two-balls"),
         new("leftovers", new(2, 9, "", MoreBlocks(1, 2), (m, d, s) => WrongMoves(d) >= 1 && EndsWithLeftovers(m, s))),
-        new("spiral"), new("plus-five"), new("pair"),
+        new("pair"),
         new("in-order", new(1, 11, "*+", null, (_, d, _) => WrongMoves(d) >= 2 && !d.Routes.NumbersAreDecorative)),
         new("exact-change", new(1, 12, "--", null, (_, d, _) => WrongMoves(d) >= 2 && d.Routes.Winning * 3 <= d.Routes.Allowed)),
         new("take-turns", new(2, 10, "", null, (_, d, _) => WrongMoves(d) >= 2 && !d.Routes.NumbersAreDecorative)),
@@ -94,7 +96,7 @@ internal static class Curriculum
         var entries = new List<Entry>();
         foreach (var lesson in LessonList)
         {
-            var level = lesson.Search is { } search ? Find(lesson.Id, search) : ReadStarter(packDir, lesson.Id);
+            var level = lesson.Search is { } search ? Find(lesson.Id, search) : InView(ReadStarter(packDir, lesson.Id));
             level.a = LessonArt;
             LevelLooks.Dress(level, LevelModel.From(level).Squares, LessonArt);
             var difficulty = Rate(level) ?? throw new InvalidOperationException($"lesson {lesson.Id} cannot be won");
@@ -103,7 +105,7 @@ internal static class Curriculum
         }
         var floors = entries.Select(e => (IReadOnlyCollection<GridPos>)LevelModel.From(e.Level).Squares).ToList();
 
-        var waiting = LaterStarters.Select(id => ReadStarter(packDir, id))
+        var waiting = LaterStarters.Select(id => InView(ReadStarter(packDir, id)))
             .Select(level => (Level: level, Model: LevelModel.From(level), Difficulty: Rate(level)!.Value))
             .Where(s => LevelFilters.Fault(s.Level, s.Model, s.Difficulty, floors) is null)
             .OrderBy(s => s.Difficulty.Score).ToList();
@@ -156,6 +158,7 @@ internal static class Curriculum
         string id = $"{chapter.Art}-{number:000}";
         Entry? best = null;
         int good = 0;
+        var faults = new Dictionary<string, int>();
         // A shape that gives nothing good at this size gives way to a plain blob.
         // The chapter's last level is its peak: it looks further for a hard enough design.
         int wanted = place == ChapterSize - 1 ? Candidates * 3 : Candidates;
@@ -170,12 +173,19 @@ internal static class Curriculum
             string ops = new(Enumerable.Range(0, pickups).Select(_ => chapter.Operators[random.Next(chapter.Operators.Length)]).ToArray());
             var brief = new LevelBrief(id, seed, chapter.Balls, squares, 0.3 + 0.65 * random.NextDouble(), ops, chapter.Art, shape);
             if (LevelDesigner.Design(brief) is not { } level || Rate(level) is not { } difficulty) continue;
-            if (LevelFilters.Fault(level, LevelModel.From(level), difficulty, floors) is not null) continue;
+            if (LevelFilters.Fault(level, LevelModel.From(level), difficulty, floors) is { } fault)
+            {
+                // Told by kind, without the squares and counts.
+                string kind = new(fault.TakeWhile(ch => !char.IsDigit(ch) && ch != '(').ToArray());
+                faults[kind] = faults.GetValueOrDefault(kind) + 1;
+                continue;
+            }
             good++;
             if (best is null || Math.Abs(difficulty.Score - target) < Math.Abs(best.Difficulty.Score - target))
                 best = new Entry(id, level, difficulty);
         }
-        return best ?? throw new InvalidOperationException($"no design for {id} could be won and passed the filters");
+        return best ?? throw new InvalidOperationException($"no design for {id} could be won and passed the filters; left out: "
+            + string.Join(", ", faults.OrderByDescending(f => f.Value).Select(f => $"{f.Value} for \"{f.Key.Trim()}\"")));
     }
 
     /// <summary>The first design of the lesson's kind that shows its idea.</summary>
@@ -189,7 +199,7 @@ internal static class Curriculum
             if (search.Tweak is { } tweak) level = tweak(level);
             var model = LevelModel.From(level);
             var result = LevelSolver.Solve(new SolverState(model), DesignNodeLimit);
-            if (!result.IsSolvable) continue;
+            if (!result.IsSolvable || StartingView.Hidden(level).Count > 0) continue;
             if (search.Shows(model, DifficultyRating.Rate(model, result.Steps), result.Steps)) return level;
         }
         throw new InvalidOperationException($"no level shows the lesson {id}");
@@ -227,6 +237,39 @@ internal static class Curriculum
         foreach (var step in steps) board.Step(step.Ball, step.Direction);
         int last = steps.Count > 0 ? steps[^1].Ball : 0;
         return Enumerable.Range(0, board.BallCount).Any(b => b != last && board.MovesOf(b) > 0);
+    }
+
+    /// <summary>
+    /// The level turned or mirrored (the same puzzle) so that nothing of it is hidden from the
+    /// starting view, the first of the eight ways that does; as it is when none does.
+    /// </summary>
+    private static LevelDataJson InView(LevelDataJson level)
+    {
+        if (StartingView.Hidden(level).Count == 0) return level;
+        var tokens = LevelReading.Tokens(level).ToList();
+        int size = tokens.Select(t => Math.Max(Math.Abs(t.Row), Math.Abs(t.Column))).DefaultIfEmpty(0).Max() + 1;
+        for (int way = 0; way < 8; way++)
+        {
+            GridPos Turn(int row, int column)
+            {
+                var (r, c) = (way & 4) != 0 ? (column, row) : (row, column);
+                return new GridPos((way & 1) != 0 ? size - r : r, (way & 2) != 0 ? size - c : c);
+            }
+            var turned = new LevelDataJson
+            {
+                id = level.id,
+                dt = string.Join(",", tokens.Select(t => (Pos: Turn(t.Row, t.Column), t.Kind)).OrderBy(t => t.Pos.Row).ThenBy(t => t.Pos.Column)
+                    .Select(t => LayoutToken.Text(t.Kind, t.Pos.Row, t.Pos.Column))),
+            };
+            foreach (var item in level.itm)
+            {
+                var at = Turn(item.row, item.column);
+                turned.itm.Add(new LevelItemJson { type = item.type, row = at.Row, column = at.Column, color = item.color, val = item.val });
+            }
+            LevelLooks.Dress(turned, LevelModel.From(turned).Squares, level.a ?? LessonArt);
+            if (StartingView.Hidden(turned).Count == 0) return turned;
+        }
+        return level;
     }
 
     /// <summary>A starter level the pack must hold; one that cannot be read or built is bad input, in one line.</summary>

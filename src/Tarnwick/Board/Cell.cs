@@ -37,6 +37,8 @@ public sealed class Cell : Component
     protected override void Start()
     {
         // The material is shared by every square of the template: the last square to start wins.
+        // A wall without a colour of its own keeps its stone, so it never reads as floor still to paint.
+        if (Type == CellType.Wall && Color == Color.White) return;
         if ((Type == CellType.Wall || Type == CellType.Floor) && _material is not null)
             _material.Color = Color;
     }

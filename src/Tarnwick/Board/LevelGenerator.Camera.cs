@@ -14,9 +14,12 @@ public sealed partial class LevelGenerator
     /// <summary>Moves the framing markers to the level's extents and refreshes the camera's target group.</summary>
     public void UpdateCamera(LevelDataJson levelData)
     {
-        var rig = Transform.Find("camera");
-        if (rig is null) return;
+        if (Transform.Find("camera") is { } rig) FrameRig(rig, levelData);
+    }
 
+    /// <summary>Moves a camera rig's framing markers to the level's extents and refreshes its target group.</summary>
+    public static void FrameRig(Transform rig, LevelDataJson levelData)
+    {
         // The markers sit around the world origin; the level's own offset plays no part.
         float w = levelData.cw, h = levelData.ch;
         PlaceMarker(rig, "LT", new Vector3(-w, -h, 0));
@@ -26,7 +29,7 @@ public sealed partial class LevelGenerator
         // A stack's top block stands one block height per carried block in front of the ball.
         PlaceMarker(rig, HeadroomMarker, new Vector3(0, 0, -(BoardMetrics.ItemDepth + BoardMetrics.BlockHeight * TallestStartingStack(levelData))));
 
-        GetComponentInChildren<TargetGroup>(includeInactive: true)?.DoUpdate();
+        rig.GameObject.GetComponent<TargetGroup>()?.DoUpdate();
     }
 
     private static int TallestStartingStack(LevelDataJson levelData)

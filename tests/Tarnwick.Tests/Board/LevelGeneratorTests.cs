@@ -163,6 +163,16 @@ public class LevelGeneratorTests
         Directory.Delete(pack, recursive: true);
     }
     [Fact]
+    public void A_wall_without_a_colour_of_its_own_is_stone_and_never_the_floors_white()
+    {
+        using var game = new BoardScene(("one", Level("f:0x0,w:0x1,f:0x2")));
+        game.Generator.LoadAndRestore(0);
+        game.Scene.Step(1 / 60f);
+        var wall = game.Level.Transform.Find("wall")!.GameObject.GetComponent<Tarnwick.Platform.Rendering.MeshRenderer>()!;
+        Assert.Equal(BoardTemplates.WallStone, wall.SharedMaterial!.Color);
+    }
+
+    [Fact]
     public void Balls_of_the_layout_wear_the_balls_colours_in_the_order_they_join()
     {
         using var game = new BoardScene(("one", Level("b:0x0,f:0x1,b:0x2,f:0x3", Ball)));

@@ -234,7 +234,7 @@ public sealed class LevelsCommandLineTests : CleanServices
         var (code, lines, _) = Run("verify", pack.Dir);
         Assert.Equal(ExitCodes.Negative, code);
         Assert.StartsWith("id ", lines[0]);
-        Assert.Matches(@"^good\s+1\s+3\s+1\s+0\s+2\s+\d+\s+[\d.]+\s+solvable$", lines[1]);
+        Assert.Matches(@"^good\s+1\s+3\s+1\s+0\s+2\s+\d+\s+[\d.]+\s+0\s+solvable$", lines[1]);
         Assert.EndsWith("proven unsolvable", lines[2]);
         Assert.Contains("not a level", lines[3]);
         Assert.EndsWith("not a level name, which the game refuses", lines[4]);

@@ -23,6 +23,9 @@ public static class LevelDesigner
             {
                 var walk = PathDesigner.Walk(random, width, height, length, wanted.Hug, taken);
                 if (walk is null) break;
+                // The ball starts at the walk's far end: the camera looks up the board, and a
+                // starting stack hides what lies beyond it.
+                if (walk[^1].Row > walk[0].Row) walk.Reverse();
                 walks.Add(walk);
                 taken.UnionWith(walk);
             }

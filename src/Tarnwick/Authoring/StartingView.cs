@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tarnwick.Board;
+using Tarnwick.Mechanic;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Authoring;
+
+/// <summary>
+/// What a player sees of a level as it starts: the game's own camera rig frames the record in a
+/// scene of its own (nothing of the game's is touched), and every floor square and pickup label is
+/// looked at from the camera past the starting stacks and the walls. A square whose middle, or a
+/// pickup whose label, lies behind one of them is hidden.
+/// </summary>
+public static class StartingView
+{
+    /// <summary>The windows a level must read in: the game's first window, and a wide one.</summary>
+    public static readonly Vector2[] Windows = [new(540, 960), new(1280, 720)];
+
+    // The rig frames the board from its first frame (the zoom rests on its widest lens); the
+    // brain takes up the live camera by the second. The view is then the one a player first sees.
+    private const int SettleFrames = 2;
+
+    /// <summary>The squares hidden at any of <see cref="Windows"/>: floor squares and squares whose pickup label is hidden.</summary>
+    public static IReadOnlyList<GridPos> Hidden(LevelDataJson level)
+    {
+        var hidden = new SortedSet<GridPos>(Comparer<GridPos>.Create((a, b) => (a.Row, a.Column).CompareTo((b.Row, b.Column))));
+        var model = LevelModel.From(level);
+        foreach (var window in Windows)
+            foreach (var square in HiddenAt(level, model, window)) hidden.Add(square);
+        return [.. hidden];
+    }
+
+    private static IEnumerable<GridPos> HiddenAt(LevelDataJson level, LevelModel model, Vector2 window)
+    {
+        var eye = EyeFor(level, window);
+        var offset = new Vector3(level.cx, level.cy, 0);
+        float s = BoardMetrics.Square;
+        Vector3 At(GridPos p, float height) => offset + new Vector3(p.Column * s, p.Row * s, -height);
+
+        var obstacles = new List<(Vector3 Min, Vector3 Max)>();
+        var starts = new HashSet<GridPos>();
+        foreach (var ball in model.Balls)
+        {
+            starts.Add(ball.Position);
+            float top = BoardMetrics.ItemDepth + BoardMetrics.BlockHeight * Math.Min(Math.Max(ball.Moves, 1), BlockStack.MaxShownCarried);
+            var foot = At(ball.Position, 0);
+            obstacles.Add((foot + new Vector3(-s / 2, -s / 2, -top), foot + new Vector3(s / 2, s / 2, 0)));
+        }
+        foreach (var token in LevelReading.Tokens(level))
+            if (token.Kind == "w")
+            {
+                var centre = At(new GridPos(token.Row, token.Column), 0);
+                obstacles.Add((centre - new Vector3(s / 2), centre + new Vector3(s / 2)));
+            }
+
+        foreach (var square in model.Squares)
+        {
+            if (starts.Contains(square)) continue;
+            bool pickup = model.PickupAt(square) is not null;
+            // A pickup's label stands over its square; a plain square shows its top.
+            var target = At(square, pickup ? BoardMetrics.ItemDepth : BoardMetrics.FloorThickness / 2);
+            if (obstacles.Any(o => Blocks(eye, target, o.Min, o.Max))) yield return square;
+        }
+    }
+
+    /// <summary>Where the game's camera stands once it has framed the level in a window of that size.</summary>
+    private static Vector3 EyeFor(LevelDataJson level, Vector2 window)
+    {
+        var scene = new Scene(0) { ScreenSize = window };
+        var holder = new GameObject("generator", scene);
+        var rig = CameraRigBuilder.Build(holder);
+        LevelGenerator.FrameRig(holder.Transform.Find("camera")!, level);
+        for (int i = 0; i < SettleFrames; i++) scene.Step(1 / 60f);
+        return rig.MainCamera.Transform.Position;
+    }
+
+    /// <summary>Whether the box stands between the eye and the point (the slab test on the segment, its last sliver left out).</summary>
+    private static bool Blocks(Vector3 eye, Vector3 target, Vector3 min, Vector3 max)
+    {
+        var d = target - eye;
+        float enter = 0f, leave = 0.999f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = eye[axis], v = d[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(v) < 1e-6f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float t1 = (lo - o) / v, t2 = (hi - o) / v;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            leave = MathF.Min(leave, t2);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+}
