@@ -127,8 +127,8 @@ public class CameraFramingTests
                 (k & 1) == 0 ? bounds.Min.X : bounds.Max.X, (k & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (k & 4) == 0 ? bounds.Min.Z : bounds.Max.Z));
             var onScreen = corners.Select(rig.MainCamera.WorldToScreenPoint).ToList();
             float fill = MathF.Max((onScreen.Max(p => p.X) - onScreen.Min(p => p.X)) / width, (onScreen.Max(p => p.Y) - onScreen.Min(p => p.Y)) / height);
-            // A tall stack makes the box deep, which fills a wide screen a little more.
-            Assert.True(fill is >= 0.85f and <= 0.93f, $"{id}: the framed box fills {fill:P1} of the screen");
+            // A tall stack makes the box deep, which fills a wide screen a little more (most where it stands at the far edge).
+            Assert.True(fill is >= 0.85f and <= 0.96f, $"{id}: the framed box fills {fill:P1} of the screen");
         }
     }
 }

@@ -45,6 +45,8 @@ public static class EndlessLevels
             var model = LevelModel.From(level);
             // A walk packed tight can fill its whole box, and every such box is the same board.
             if (FillsItsBox(model.Squares)) continue;
+            // Looked at before the search, which costs far more: most designs that fail, fail here.
+            if (StartingView.Hidden(level).Count > 0) continue;
             var solved = LevelSolver.Solve(new SolverState(model), new SolveOptions(NodeLimit, Cancel: cancel));
             if (!solved.IsSolvable) continue;
             var rated = DifficultyRating.Rate(model, solved.Steps);
