@@ -69,7 +69,7 @@ internal static class VerifyCommand
     private static LevelReport Verify(string path, string id, long nodeLimit, CancellationToken deadline)
     {
         // The game refuses such a name, so verify does too, and never looks outside the pack for it.
-        if (!LevelName.IsValid(id)) return new LevelReport(id, null, 0, 0, 0, null, 0, null, 0, "not a level name, which the game refuses");
+        if (!LevelName.IsValid(id)) return new LevelReport(id, null, 0, 0, 0, null, 0, null, 0, null, "not a level name, which the game refuses");
         LevelModel model;
         LevelDataJson level;
         try
@@ -77,10 +77,10 @@ internal static class VerifyCommand
             level = LevelFile.Read(path);
             model = CommandParts.ReadModel(path, level);
         }
-        catch (BadInputException e) { return new LevelReport(id, null, 0, 0, 0, null, 0, null, 0, e.Message); }
+        catch (BadInputException e) { return new LevelReport(id, null, 0, 0, 0, null, 0, null, 0, null, e.Message); }
         // A level the solver cannot take is not a failed level but a question verify cannot answer.
         CommandParts.RequireSolverHolds(path, model);
-        if (LevelReading.Problem(level) is { } problem) return new LevelReport(id, level.a, 0, 0, 0, null, 0, null, 0, "the game cannot build it: " + problem);
+        if (LevelReading.Problem(level) is { } problem) return new LevelReport(id, level.a, 0, 0, 0, null, 0, null, 0, null, "the game cannot build it: " + problem);
 
         var result = LevelSolver.Solve(new SolverState(model), new SolveOptions(nodeLimit, Cancel: deadline));
         deadline.ThrowIfCancellationRequested();
@@ -92,7 +92,8 @@ internal static class VerifyCommand
             _ => $"not solved within {nodeLimit} nodes",
         };
         return new LevelReport(id, level.a, model.Squares.Count, model.Balls.Count, model.Pickups.Count,
-            result.IsSolvable ? result.Steps.Count : null, result.Nodes, difficulty?.Score, StartingView.Hidden(level).Count, unsolved);
+            result.IsSolvable ? result.Steps.Count : null, result.Nodes, difficulty?.Score, StartingView.Hidden(level).Count,
+            result.IsSolvable ? CarefulPlayer.WinShare(model, StableSeed(id), deadline) : null, unsolved);
     }
 
     private static void Print(TextWriter output, List<LevelReport> report, IReadOnlyList<LevelChapter> chapters)
@@ -101,22 +102,27 @@ internal static class VerifyCommand
         for (int c = 0; c < chapters.Count; c++)
             foreach (int level in chapters[c].Levels) chapterOf[level] = c + 1;
         int idWidth = Math.Max(2, report.Select(r => r.Id.Length).DefaultIfEmpty(0).Max());
-        output.WriteLine($"{"id".PadRight(idWidth)}  chapter  squares  balls  pickups  steps     nodes  difficulty  hidden  result");
+        output.WriteLine($"{"id".PadRight(idWidth)}  chapter  squares  balls  pickups  steps     nodes  difficulty  hidden  careful  result");
         for (int i = 0; i < report.Count; i++)
         {
             var r = report[i];
             string steps = r.Steps?.ToString(CultureInfo.InvariantCulture) ?? "-";
             string difficulty = r.Difficulty?.ToString("0.0", CultureInfo.InvariantCulture) ?? "-";
-            output.WriteLine($"{r.Id.PadRight(idWidth)}  {chapterOf[i],7}  {r.Squares,7}  {r.Balls,5}  {r.Pickups,7}  {steps,5}  {r.Nodes,8}  {difficulty,10}  {r.Hidden,6}  {r.Problem ?? "solvable"}");
+            output.WriteLine($"{r.Id.PadRight(idWidth)}  {chapterOf[i],7}  {r.Squares,7}  {r.Balls,5}  {r.Pickups,7}  {steps,5}  {r.Nodes,8}  {difficulty,10}  {r.Hidden,6}  {Percent(r.Careful),7}  {r.Problem ?? "solvable"}");
         }
         // The curve of each chapter: where it starts, where it ends and its hardest level.
         output.WriteLine();
-        output.WriteLine("chapter  theme      levels  first   last  hardest");
+        // careful: the mean share of a careful player's playouts won; agree: how the score ranks the
+        // chapter's levels against how often that player loses them (1 is the same order).
+        output.WriteLine("chapter  theme      levels  first   last  hardest  careful  agree");
         for (int c = 0; c < chapters.Count; c++)
         {
             var scores = chapters[c].Levels.Select(l => report[l].Difficulty).ToList();
             string Score(double? d) => d?.ToString("0.0", CultureInfo.InvariantCulture) ?? "-";
-            output.WriteLine($"{c + 1,7}  {chapters[c].Theme,-9}  {scores.Count,6}  {Score(scores[0]),5}  {Score(scores[^1]),5}  {Score(scores.Max()),7}");
+            var rated = chapters[c].Levels.Select(l => report[l]).Where(r => r.Difficulty is not null && r.Careful is not null).ToList();
+            double? careful = rated.Count == 0 ? null : rated.Average(r => r.Careful!.Value);
+            var agree = RankCorrelation(rated.Select(r => r.Difficulty!.Value).ToList(), rated.Select(r => 1 - r.Careful!.Value).ToList());
+            output.WriteLine($"{c + 1,7}  {chapters[c].Theme,-9}  {scores.Count,6}  {Score(scores[0]),5}  {Score(scores[^1]),5}  {Score(scores.Max()),7}  {Percent(careful),7}  {agree?.ToString("0.00", CultureInfo.InvariantCulture) ?? "-",5}");
         }
         output.WriteLine();
         int failed = report.Count(r => r.Problem is not null);
@@ -125,6 +131,8 @@ internal static class VerifyCommand
             : $"{failed} of {report.Count} levels failed");
     }
 
+    private static string Percent(double? share) => share is { } s ? (s * 100).ToString("0", CultureInfo.InvariantCulture) + "%" : "-";
+
     private static void Progress(TextWriter error, int done, int total)
     {
         const int width = 30;
@@ -132,5 +140,37 @@ internal static class VerifyCommand
         error.Write($"\r[{new string('#', filled)}{new string('.', width - filled)}] {done}/{total}");
     }
 
-    private sealed record LevelReport(string Id, string? Art, int Squares, int Balls, int Pickups, int? Steps, long Nodes, double? Difficulty, int Hidden, string? Problem);
+    private sealed record LevelReport(string Id, string? Art, int Squares, int Balls, int Pickups, int? Steps, long Nodes, double? Difficulty, int Hidden, double? Careful, string? Problem);
+
+    /// <summary>A seed from the level's name, the same in every run (the framework's string hashes are not).</summary>
+    private static int StableSeed(string id)
+    {
+        uint hash = 2166136261;
+        foreach (char c in id) hash = (hash ^ c) * 16777619;
+        return (int)(hash & int.MaxValue);
+    }
+
+    /// <summary>Spearman's rank correlation of two lists, ties given their mean rank; none for fewer than three.</summary>
+    private static double? RankCorrelation(IReadOnlyList<double> a, IReadOnlyList<double> b)
+    {
+        if (a.Count < 3) return null;
+        static double[] Ranks(IReadOnlyList<double> v)
+        {
+            var order = Enumerable.Range(0, v.Count).OrderBy(i => v[i]).ToArray();
+            var ranks = new double[v.Count];
+            for (int i = 0; i < order.Length;)
+            {
+                int j = i;
+                while (j + 1 < order.Length && v[order[j + 1]] == v[order[i]]) j++;
+                for (int k = i; k <= j; k++) ranks[order[k]] = (i + j) / 2.0;
+                i = j + 1;
+            }
+            return ranks;
+        }
+        var (ra, rb) = (Ranks(a), Ranks(b));
+        double ma = ra.Average(), mb = rb.Average();
+        double cov = ra.Zip(rb, (x, y) => (x - ma) * (y - mb)).Sum();
+        double va = ra.Sum(x => (x - ma) * (x - ma)), vb = rb.Sum(y => (y - mb) * (y - mb));
+        return va == 0 || vb == 0 ? null : cov / Math.Sqrt(va * vb);
+    }
 }

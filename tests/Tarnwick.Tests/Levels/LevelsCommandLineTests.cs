@@ -234,14 +234,14 @@ public sealed class LevelsCommandLineTests : CleanServices
         var (code, lines, _) = Run("verify", pack.Dir);
         Assert.Equal(ExitCodes.Negative, code);
         Assert.StartsWith("id ", lines[0]);
-        Assert.Matches(@"^good\s+1\s+3\s+1\s+0\s+2\s+\d+\s+[\d.]+\s+0\s+solvable$", lines[1]);
+        Assert.Matches(@"^good\s+1\s+3\s+1\s+0\s+2\s+\d+\s+[\d.]+\s+0\s+100%\s+solvable$", lines[1]);
         Assert.EndsWith("proven unsolvable", lines[2]);
         Assert.Contains("not a level", lines[3]);
         Assert.EndsWith("not a level name, which the game refuses", lines[4]);
         Assert.Contains("is null", lines[5]);
         // Then each chapter's curve: a chapter of no art, its first, last and hardest level.
         Assert.StartsWith("chapter  theme", lines[6]);
-        Assert.Matches(@"^\s+1\s+more\s+5\s+0\.2\s+-\s+0\.2$", lines[7]);
+        Assert.Matches(@"^\s+1\s+more\s+5\s+0\.2\s+-\s+0\.2\s+100%\s+-$", lines[7]);
         Assert.Equal("4 of 5 levels failed", lines[^1]);
     }
 
