@@ -93,7 +93,7 @@ internal static class VerifyCommand
         };
         return new LevelReport(id, level.a, model.Squares.Count, model.Balls.Count, model.Pickups.Count,
             result.IsSolvable ? result.Steps.Count : null, result.Nodes, difficulty?.Score, StartingView.Hidden(level).Count,
-            result.IsSolvable ? CarefulPlayer.WinShare(model, StableSeed(id), deadline) : null, unsolved);
+            result.IsSolvable ? CarefulPlayer.WinShare(model, CarefulPlayer.SeedOf(id), deadline) : null, unsolved);
     }
 
     private static void Print(TextWriter output, List<LevelReport> report, IReadOnlyList<LevelChapter> chapters)
@@ -141,14 +141,6 @@ internal static class VerifyCommand
     }
 
     private sealed record LevelReport(string Id, string? Art, int Squares, int Balls, int Pickups, int? Steps, long Nodes, double? Difficulty, int Hidden, double? Careful, string? Problem);
-
-    /// <summary>A seed from the level's name, the same in every run (the framework's string hashes are not).</summary>
-    private static int StableSeed(string id)
-    {
-        uint hash = 2166136261;
-        foreach (char c in id) hash = (hash ^ c) * 16777619;
-        return (int)(hash & int.MaxValue);
-    }
 
     /// <summary>Spearman's rank correlation of two lists, ties given their mean rank; none for fewer than three.</summary>
     private static double? RankCorrelation(IReadOnlyList<double> a, IReadOnlyList<double> b)

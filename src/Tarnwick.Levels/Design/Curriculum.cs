@@ -35,7 +35,7 @@ internal static class Curriculum
         new("double"),
         new("halve", new(1, 9, "/", null, (m, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative && OnlyPickup(m, "/2"))),
         new("round-down", new(1, 8, "/", MoreBlocks(0, 1), (m, d, s) => WrongMoves(d) >= 1 && StepsOntoOddDivision(m, s))),
-        new("spiral", new(1, 12, "", null, (_, d, _) => WrongMoves(d) >= 2)),
+        new("spiral", new(1, 13, "", null, (_, d, _) => WrongMoves(d) >= 2)),
         new("plus-five"),
         new("two-balls"),
         new("leftovers", new(2, 9, "", MoreBlocks(1, 2), (m, d, s) => WrongMoves(d) >= 1 && EndsWithLeftovers(m, s))),
@@ -200,7 +200,8 @@ internal static class Curriculum
             var model = LevelModel.From(level);
             var result = LevelSolver.Solve(new SolverState(model), DesignNodeLimit);
             if (!result.IsSolvable || StartingView.Hidden(level).Count > 0) continue;
-            if (search.Shows(model, DifficultyRating.Rate(model, result.Steps), result.Steps)) return level;
+            // A lesson shows its idea only if a careful player can still get it wrong.
+            if (search.Shows(model, DifficultyRating.Rate(model, result.Steps), result.Steps) && CarefulPlayer.WinShare(model, CarefulPlayer.SeedOf(id)) < 1) return level;
         }
         throw new InvalidOperationException($"no level shows the lesson {id}");
     }

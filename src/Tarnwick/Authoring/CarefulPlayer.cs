@@ -12,20 +12,36 @@ public static class CarefulPlayer
 {
     public const int Playouts = 400;
 
+    /// <summary>A seed from a level's name, the same in every run (the framework's string hashes are not).</summary>
+    public static int SeedOf(string? id)
+    {
+        uint hash = 2166136261;
+        foreach (char c in id ?? "") hash = (hash ^ c) * 16777619;
+        return (int)(hash & int.MaxValue);
+    }
+
     /// <summary>The share of playouts won, 0 to 1.</summary>
-    public static double WinShare(LevelModel level, int seed, CancellationToken cancel = default)
+    public static double WinShare(LevelModel level, int seed, CancellationToken cancel = default) =>
+        Play(level, seed, Playouts + 1, cancel) / (double)Playouts;
+
+    /// <summary>Whether the share won is more than <paramref name="share"/>, played out only as far as that is settled.</summary>
+    public static bool WinsMoreThan(LevelModel level, int seed, double share) =>
+        Play(level, seed, (int)Math.Floor(Playouts * (1 - share)) + 1, default) > Playouts * share;
+
+    /// <summary>The playouts won, stopping once <paramref name="lossesToStop"/> have been lost.</summary>
+    private static int Play(LevelModel level, int seed, int lossesToStop, CancellationToken cancel)
     {
         var random = new Random(seed);
         var start = new SolverState(level);
-        if (start.WonAtStart) return 1;
+        if (start.WonAtStart) return Playouts;
         var options = new List<(int Ball, Direction Direction)>();
         int won = 0;
-        for (int p = 0; p < Playouts; p++)
+        for (int p = 0; p < Playouts && p - won < lossesToStop; p++)
         {
             cancel.ThrowIfCancellationRequested();
             if (PlayOnce(new SolverState(start.Board.Clone()), random, options)) won++;
         }
-        return won / (double)Playouts;
+        return won;
     }
 
     private static bool PlayOnce(SolverState state, Random random, List<(int Ball, Direction Direction)> options)

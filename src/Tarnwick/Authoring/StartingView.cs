@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
+using Tarnwick.Platform.CameraRig;
 using Tarnwick.Platform.Json;
 using Tarnwick.Platform.Scene;
 
@@ -16,10 +17,6 @@ public static class StartingView
 {
     /// <summary>The windows a level must read in: the game's first window, and a wide one.</summary>
     public static readonly Vector2[] Windows = [new(540, 960), new(1280, 720)];
-
-    // The rig frames the board from its first frame (the zoom rests on its widest lens); the
-    // brain takes up the live camera by the second. The view is then the one a player first sees.
-    private const int SettleFrames = 2;
 
     /// <summary>The squares hidden at any of <see cref="Windows"/>: floor squares and squares whose pickup label is hidden.</summary>
     public static IReadOnlyList<GridPos> Hidden(LevelDataJson level)
@@ -70,12 +67,17 @@ public static class StartingView
     /// <summary>Where the game's camera stands once it has framed the level in a window of that size.</summary>
     private static Vector3 EyeFor(LevelDataJson level, Vector2 window)
     {
+        // The playing camera's own pipeline, run by hand: the scene is never stepped, so nothing of
+        // the frame loop runs here, on whatever thread asks.
         var scene = new Scene(0) { ScreenSize = window };
         var holder = new GameObject("generator", scene);
-        var rig = CameraRigBuilder.Build(holder);
-        LevelGenerator.FrameRig(holder.Transform.Find("camera")!, level);
-        for (int i = 0; i < SettleFrames; i++) scene.Step(1 / 60f);
-        return rig.MainCamera.Transform.Position;
+        CameraRigBuilder.Build(holder);
+        var rig = holder.Transform.Find("camera")!;
+        LevelGenerator.FrameRig(rig, level);
+        var playing = rig.Find("CameraPlay")!.GameObject.GetComponent<VirtualCamera>()!;
+        // The first update starts the zoom where the lens is; the second is where it rests.
+        playing.UpdateState(1 / 60f);
+        return playing.UpdateState(1 / 60f).CorrectedPosition;
     }
 
     /// <summary>Whether the box stands between the eye and the point (the slab test on the segment, its last sliver left out).</summary>

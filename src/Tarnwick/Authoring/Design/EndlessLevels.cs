@@ -50,10 +50,14 @@ public static class EndlessLevels
             var solved = LevelSolver.Solve(new SolverState(model), new SolveOptions(NodeLimit, Cancel: cancel));
             if (!solved.IsSolvable) continue;
             var rated = DifficultyRating.Rate(model, solved.Steps);
-            if (LevelFilters.Fault(level, model, rated, []) is not null) continue;
-            if (rated.Score >= low && rated.Score <= high) return (level, rated);
-            double miss = rated.Score < low ? low - rated.Score : rated.Score - high;
-            if (closest is not { } c || miss < Miss(c.Difficulty.Score, low, high)) closest = (level, rated);
+            double miss = Miss(rated.Score, low, high);
+            // The filters (the careful player's playouts among them) only for a design that would be kept.
+            bool better = miss == 0 || closest is not { } c || miss < Miss(c.Difficulty.Score, low, high);
+            if (better && LevelFilters.Fault(level, model, rated, []) is null)
+            {
+                if (miss == 0) return (level, rated);
+                closest = (level, rated);
+            }
             if (k >= Tries && closest is not null) break;
         }
         return closest ?? throw new InvalidOperationException($"no level for {id} could be made");

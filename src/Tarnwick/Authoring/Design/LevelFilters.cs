@@ -10,6 +10,9 @@ public static class LevelFilters
 {
     public const double MostOverlap = 0.9;
 
+    /// <summary>The most a careful player may win of a level's playouts: one won nearly always cannot really be lost.</summary>
+    public const double MostCarefulWins = 0.9;
+
     /// <summary>The tallest starting stack a designed level may have: a taller one shrinks the board under the camera.</summary>
     public const int TallestStack = 24;
 
@@ -27,6 +30,7 @@ public static class LevelFilters
             if (floor.Count >= 10 && earlier.Count >= 10 && FloorOverlap.Share(floor, earlier) >= MostOverlap)
                 return "its floor is too like an earlier level's";
         if (StartingView.Hidden(level) is { Count: > 0 } hidden) return $"the square at {hidden[0]} is hidden from the starting view";
+        if (CarefulPlayer.WinsMoreThan(model, CarefulPlayer.SeedOf(level.id), MostCarefulWins)) return "a careful player nearly always wins it";
         return null;
     }
 
