@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.CameraRig;
-using Tarnwick.Platform.Json;
 using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Authoring;
@@ -24,7 +23,7 @@ public static class StartingView
         var hidden = new SortedSet<GridPos>(Comparer<GridPos>.Create((a, b) => (a.Row, a.Column).CompareTo((b.Row, b.Column))));
         var model = LevelModel.From(level);
         // Framed as the game frames it: values it cannot mean, or none, give way to the board's own.
-        level = JsonRecords.Read(JsonRecords.Write(level, LevelJson.Default.LevelDataJson), LevelJson.Default.LevelDataJson)!;
+        level = LevelRecords.Copy(level);
         LevelFraming.Mend(level, model.Squares);
         foreach (var window in Windows)
             foreach (var square in HiddenAt(level, model, window)) hidden.Add(square);

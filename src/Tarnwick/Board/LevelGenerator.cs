@@ -93,7 +93,7 @@ public sealed partial class LevelGenerator : Component
     /// with one log line, when it cannot be built. The record itself is left as it was.</summary>
     public bool LoadAndRestore(LevelDataJson record)
     {
-        var copy = JsonRecords.Read(JsonRecords.Write(record, LevelJson.Default.LevelDataJson), LevelJson.Default.LevelDataJson)!;
+        var copy = LevelRecords.Copy(record);
         if (LevelReading.Problem(copy) is { } problem)
         {
             Log.Error($"[gen] Error Load/Restore: {record.id}: {problem}");

@@ -48,6 +48,10 @@ public static class LevelRecords
         return text;
     }
 
+    /// <summary>A copy of the record to change freely, the original left as it was.</summary>
+    public static LevelDataJson Copy(LevelDataJson level) =>
+        JsonRecords.Read(JsonRecords.Write(level, LevelJson.Default.LevelDataJson), LevelJson.Default.LevelDataJson)!;
+
     /// <summary>Writes the level file atomically, after <see cref="Text"/> has checked it reads back.</summary>
     public static void Write(string path, LevelDataJson level) => AtomicFile.WriteAllText(path, Text(level));
 

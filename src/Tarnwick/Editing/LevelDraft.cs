@@ -131,10 +131,6 @@ public sealed class LevelDraft
     public static LevelDraft From(LevelDataJson level)
     {
         if (LevelReading.Problem(level) is { } problem) throw new FormatException(problem);
-        var positions = LevelReading.Tokens(level).Select(t => new GridPos(t.Row, t.Column))
-            .Concat(LevelReading.Items(level).Select(LevelReading.Position));
-        if (BoxSquares(positions) is var box and > MaxBoxSquares)
-            throw new FormatException($"its squares and items spread over a box of {box} squares, and the editor holds at most {MaxBoxSquares}");
         var squares = ImmutableDictionary.CreateBuilder<GridPos, bool>();
         var balls = ImmutableList.CreateBuilder<DraftBall>();
         int floors = 0;
@@ -159,7 +155,11 @@ public sealed class LevelDraft
             else if (item.type == "moves" && pickups.TryAdd(pos, LevelReading.PickupText(item)) && item.color is not null) pickupColors[pos] = item.color;
         }
         var art = level.a is { } a && LevelLooks.Arts.Contains(a) ? a : LevelLooks.Arts[0];
-        return new LevelDraft(squares.ToImmutable(), balls.ToImmutable(), pickups.ToImmutable(), art, pickupColors.ToImmutable());
+        var draft = new LevelDraft(squares.ToImmutable(), balls.ToImmutable(), pickups.ToImmutable(), art, pickupColors.ToImmutable());
+        // Built from at most the layout's bounded tokens; only the box between them can be huge.
+        if (BoxSquares(draft.Extent()) is var box and > MaxBoxSquares)
+            throw new FormatException($"its squares and items spread over a box of {box} squares, and the editor holds at most {MaxBoxSquares}");
+        return draft;
     }
 
     private LevelDraft WithBall(GridPos pos)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Board;
+using Tarnwick.Game;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Resources;
 using Tarnwick.Platform.Scene;
@@ -82,6 +83,17 @@ internal static class UiParts
         var face = Stretched(rect.Transform, "Face");
         Paint(face, color, cornerRadius);
         return (button, face);
+    }
+
+    /// <summary>Runs <paramref name="action"/> on a press of the button, after the tap every interface button gives.</summary>
+    public static Button OnPress(Button button, Action action)
+    {
+        button.AddListener(() =>
+        {
+            GameBase.DoTap();
+            action();
+        });
+        return button;
     }
 
     /// <summary>A round button with an icon.</summary>

@@ -42,10 +42,8 @@ public static class UiSceneBuilder
         manager.TestPlay = testPlay;
         manager.Endless = endless;
         levelSelect.Endless = endless;
-        UiParts.TextButton(menu.Transform, "Levels", "Levels", Vector2.Zero, new(22, 28), new(120, 56), UiParts.Ink)
-            .AddListener(() => { GameBase.DoTap(); manager.ShowLevelSelect(); });
-        UiParts.TextButton(menu.Transform, "Editor", "Editor", Vector2.Zero, new(154, 28), new(120, 56), UiParts.Ink)
-            .AddListener(() => { GameBase.DoTap(); manager.ShowEditor(); });
+        UiParts.OnPress(UiParts.TextButton(menu.Transform, "Levels", "Levels", Vector2.Zero, new(22, 28), new(120, 56), UiParts.Ink), manager.ShowLevelSelect);
+        UiParts.OnPress(UiParts.TextButton(menu.Transform, "Editor", "Editor", Vector2.Zero, new(154, 28), new(120, 56), UiParts.Ink), manager.ShowEditor);
         return manager;
     }
 
@@ -69,7 +67,7 @@ public static class UiSceneBuilder
         OptionsPanelBuilder.Build(t);
         BuildMenuCard(t);
         var hint = menu.GameObject.AddComponent<GameHint>();
-        UiParts.TextButton(t, "Hint", "Hint", new Vector2(1, 0), new(-22, 28), new(110, 56), UiParts.Ink).AddListener(() => { GameBase.DoTap(); hint.Request(); });
+        UiParts.OnPress(UiParts.TextButton(t, "Hint", "Hint", new Vector2(1, 0), new(-22, 28), new(110, 56), UiParts.Ink), hint.Request);
         return menu;
     }
 

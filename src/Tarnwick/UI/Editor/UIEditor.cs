@@ -75,26 +75,21 @@ public sealed class UIEditor : UIScreen
     protected override void Start()
     {
         // Every button taps as it is pressed, whatever it then does; keys do the same work silently.
-        static void Wire(Button button, Action action) => button.AddListener(() =>
-        {
-            GameBase.DoTap();
-            action();
-        });
-        foreach (var (tool, button, _, _) in Tools) Wire(button, () => Choose(tool));
-        Wire(Less, () => ChangeSelected(-1));
-        Wire(More, () => ChangeSelected(1));
-        Wire(Colour, () => EditSelectedBall(d => d.WithNextColor(d.BallAt(_selected!.Value))));
-        Wire(Undo, DoUndo);
-        Wire(Redo, DoRedo);
-        Wire(Art, () => Edit(Draft.WithNextArt()));
-        Wire(Rename, AskName);
-        Wire(Save, SaveLevel);
-        Wire(Open, AskOpen);
-        Wire(Play, () => TestPlay(showSolution: false));
-        Wire(Solution, () => TestPlay(showSolution: true));
-        Wire(CopyCode, CopyShareCode);
-        Wire(PasteCode, PasteShareCode);
-        Wire(Back, Leave);
+        foreach (var (tool, button, _, _) in Tools) UiParts.OnPress(button, () => Choose(tool));
+        UiParts.OnPress(Less, () => ChangeSelected(-1));
+        UiParts.OnPress(More, () => ChangeSelected(1));
+        UiParts.OnPress(Colour, () => EditSelectedBall(d => d.WithNextColor(d.BallAt(_selected!.Value))));
+        UiParts.OnPress(Undo, DoUndo);
+        UiParts.OnPress(Redo, DoRedo);
+        UiParts.OnPress(Art, () => Edit(Draft.WithNextArt()));
+        UiParts.OnPress(Rename, AskName);
+        UiParts.OnPress(Save, SaveLevel);
+        UiParts.OnPress(Open, AskOpen);
+        UiParts.OnPress(Play, () => TestPlay(showSolution: false));
+        UiParts.OnPress(Solution, () => TestPlay(showSolution: true));
+        UiParts.OnPress(CopyCode, CopyShareCode);
+        UiParts.OnPress(PasteCode, PasteShareCode);
+        UiParts.OnPress(Back, Leave);
         if (LevelName == DefaultName) LevelName = FreeName(DefaultName);
         _started = true;
         Changed();
