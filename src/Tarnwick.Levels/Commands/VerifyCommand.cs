@@ -32,16 +32,18 @@ internal static class VerifyCommand
                 io.Error.WriteLine($"error: {pack}: the index lists no level, so nothing was proven");
                 return ExitCodes.Negative;
             }
-            var report = new List<LevelReport>();
-            for (int i = 0; i < ids.Count; i++)
+            // Levels are proven side by side, a few at once: the largest route counts take a few hundred MB each.
+            var report = new LevelReport[ids.Count];
+            int done = 0;
+            var lines = new object();
+            Parallel.For(0, ids.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount), CancellationToken = deadline }, i =>
             {
-                if (io.IsTerminal) Progress(io.Error, i, ids.Count);
-                deadline.ThrowIfCancellationRequested();
-                report.Add(Verify(Path.Combine(pack, "Levels", ids[i] + ".json"), ids[i], parsed.GetValue(nodes), deadline));
-            }
+                report[i] = Verify(Path.Combine(pack, "Levels", ids[i] + ".json"), ids[i], parsed.GetValue(nodes), deadline);
+                if (io.IsTerminal) lock (lines) Progress(io.Error, ++done, ids.Count);
+            });
             if (io.IsTerminal) io.Error.Write("\r" + new string(' ', 60) + "\r");
             var chapters = LevelChapters.OfArts(report.Select(r => r.Art).ToList());
-            Print(io.Out, report, chapters);
+            Print(io.Out, report.ToList(), chapters);
             return report.All(r => r.Problem is null) ? ExitCodes.Success : ExitCodes.Negative;
         });
         return command;

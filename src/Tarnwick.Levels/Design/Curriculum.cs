@@ -23,26 +23,28 @@ internal static class Curriculum
     /// <summary>What a searched lesson is made of, and how to tell it shows its idea.</summary>
     private sealed record LessonSearch(int Balls, int Squares, string Operators, Func<LevelDataJson, LevelDataJson>? Tweak, Func<LevelModel, Difficulty, IReadOnlyList<SolverStep>, bool> Shows);
 
+    // In the order the ideas build: moving, the floor's shape, adding, taking away, multiplying and
+    // dividing, mixing them, then more than one ball.
     private static readonly Lesson[] LessonList =
     [
         new("first-steps"), new("corner"), new("step-back"),
         new("turn-back", new(1, 7, "", null, (_, d, _) => WrongMoves(d) >= 1)),
         new("wide-turn", new(1, 10, "", null, (_, d, _) => WrongMoves(d) >= 2)),
-        new("plus-two", new(1, 8, "+", null, (m, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative && OnlyPickup(m, "+2"))),
-        new("free-square", new(1, 8, "+", null, (_, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative)),
-        new("minus-two", new(1, 8, "-", null, (m, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative && OnlyPickup(m, "-2"))),
-        new("cannot-pay", new(1, 8, "-", null, (_, d, _) => WrongMoves(d) >= 1 && d.Routes.Winning * 2 <= d.Routes.Allowed)),
-        new("double"),
-        new("halve", new(1, 9, "/", null, (m, d, _) => WrongMoves(d) >= 1 && !d.Routes.NumbersAreDecorative && OnlyPickup(m, "/2"))),
-        new("round-down", new(1, 8, "/", MoreBlocks(0, 1), (m, d, s) => WrongMoves(d) >= 1 && StepsOntoOddDivision(m, s))),
         new("spiral", new(1, 13, "", null, (_, d, _) => WrongMoves(d) >= 2)),
+        new("plus-two", new(1, 8, "+", null, (m, d, s) => WrongMoves(d) >= 1 && Matters(m, d, s) && OnlyPickup(m, "+2"))),
+        new("free-square", new(1, 8, "+", null, (m, d, s) => WrongMoves(d) >= 1 && Matters(m, d, s))),
         new("plus-five"),
+        new("minus-two", new(1, 8, "-", null, (m, d, s) => WrongMoves(d) >= 1 && Matters(m, d, s) && OnlyPickup(m, "-2"))),
+        new("cannot-pay", new(1, 8, "-", null, (m, d, s) => WrongMoves(d) >= 1 && Matters(m, d, s) && d.Routes.Winning * 2 <= d.Routes.Allowed)),
+        new("exact-change", new(1, 12, "--", null, (m, d, s) => WrongMoves(d) >= 2 && Matters(m, d, s) && d.Routes.Winning * 3 <= d.Routes.Allowed)),
+        new("double"),
+        new("halve", new(1, 9, "/", null, (m, d, s) => WrongMoves(d) >= 1 && Matters(m, d, s) && OnlyPickup(m, "/2"))),
+        new("round-down", new(1, 8, "/", MoreBlocks(0, 1), (m, d, s) => WrongMoves(d) >= 1 && StepsOntoOddDivision(m, s))),
+        new("in-order", new(1, 11, "*+", null, (m, d, s) => WrongMoves(d) >= 2 && Matters(m, d, s) && EitherOrderAllowed(m))),
         new("two-balls"),
         new("leftovers", new(2, 9, "", MoreBlocks(1, 2), (m, d, s) => WrongMoves(d) >= 1 && EndsWithLeftovers(m, s))),
-        new("pair"),
-        new("in-order", new(1, 11, "*+", null, (_, d, _) => WrongMoves(d) >= 2 && !d.Routes.NumbersAreDecorative)),
-        new("exact-change", new(1, 12, "--", null, (_, d, _) => WrongMoves(d) >= 2 && d.Routes.Winning * 3 <= d.Routes.Allowed)),
-        new("take-turns", new(2, 10, "", null, (_, d, _) => WrongMoves(d) >= 2 && !d.Routes.NumbersAreDecorative)),
+        new("pair", new(2, 10, "+", null, (m, d, s) => WrongMoves(d) >= 1 && Matters(m, d, s) && LevelFilters.IsConnected(m.Squares))),
+        new("share-out", new(2, 10, "", null, (m, d, _) => WrongMoves(d) >= 2 && d.Routes.Winning * 2 <= d.Routes.Allowed && LevelFilters.IsConnected(m.Squares))),
     ];
 
     public static IReadOnlyList<string> Lessons => LessonList.Select(l => l.Id).ToList();
@@ -96,18 +98,19 @@ internal static class Curriculum
         var entries = new List<Entry>();
         foreach (var lesson in LessonList)
         {
-            var level = lesson.Search is { } search ? Find(lesson.Id, search) : InView(ReadStarter(packDir, lesson.Id));
+            var level = lesson.Search is { } search ? Find(lesson.Id, search) : StartingView.InView(ReadStarter(packDir, lesson.Id));
             level.a = LessonArt;
             LevelLooks.Dress(level, LevelModel.From(level).Squares, LessonArt);
-            var difficulty = Rate(level) ?? throw new InvalidOperationException($"lesson {lesson.Id} cannot be won");
+            var difficulty = Rate(level)?.Difficulty ?? throw new InvalidOperationException($"lesson {lesson.Id} cannot be won");
             entries.Add(new Entry(lesson.Id, level, difficulty));
             progress($"{entries.Count}/{LevelCount} {lesson.Id}");
         }
         var floors = entries.Select(e => (IReadOnlyCollection<GridPos>)LevelModel.From(e.Level).Squares).ToList();
 
-        var waiting = LaterStarters.Select(id => InView(ReadStarter(packDir, id)))
-            .Select(level => (Level: level, Model: LevelModel.From(level), Difficulty: Rate(level)!.Value))
-            .Where(s => LevelFilters.Fault(s.Level, s.Model, s.Difficulty, floors) is null)
+        var waiting = LaterStarters.Select(id => StartingView.InView(ReadStarter(packDir, id)))
+            .Select(level => (Level: level, Model: LevelModel.From(level), Rated: Rate(level)!.Value))
+            .Where(s => LevelFilters.Fault(s.Level, s.Model, s.Rated.Difficulty, s.Rated.Solution, floors) is null)
+            .Select(s => (s.Level, s.Rated.Difficulty))
             .OrderBy(s => s.Difficulty.Score).ToList();
 
         for (int c = 0; c < Chapters.Length; c++)
@@ -121,7 +124,7 @@ internal static class Curriculum
                     var starter = waiting[0].Level;
                     waiting.RemoveAt(0);
                     LevelLooks.Dress(starter, LevelModel.From(starter).Squares, chapter.Art);
-                    entry = new Entry(starter.id!, starter, Rate(starter)!.Value);
+                    entry = new Entry(starter.id!, starter, Rate(starter)!.Value.Difficulty);
                 }
                 else entry = Generate(chapter, c, place, target, floors);
                 entries.Add(entry);
@@ -162,30 +165,48 @@ internal static class Curriculum
         // A shape that gives nothing good at this size gives way to a plain blob.
         // The chapter's last level is its peak: it looks further for a hard enough design.
         int wanted = place == ChapterSize - 1 ? Candidates * 3 : Candidates;
-        for (int k = 0; k < 2 * MostTries && good < wanted; k++)
+        // Tried a batch at a time on every core, then taken in order, so the pack is the same however many there are.
+        int batch = Environment.ProcessorCount;
+        for (int first = 0; first < 2 * MostTries && good < wanted; first += batch)
         {
-            var shape = k < MostTries ? chapter.Shape : BoardShape.Blob;
-            int seed = number * 1000 + k;
-            var random = new Random(seed);
-            int squares = (int)Math.Round((10 + 22 * across + 12 * within + random.Next(-3, 4)) * chapter.Size * (place % 5 == 4 ? 0.75 : 1));
-            squares = Math.Clamp(squares, 7 * chapter.Balls, 70);
-            int pickups = Math.Clamp((int)Math.Round(1 + 3 * across + 1.5 * within) + random.Next(-1, 2), chapter.Balls > 1 ? 0 : 1, 6);
-            string ops = new(Enumerable.Range(0, pickups).Select(_ => chapter.Operators[random.Next(chapter.Operators.Length)]).ToArray());
-            var brief = new LevelBrief(id, seed, chapter.Balls, squares, 0.3 + 0.65 * random.NextDouble(), ops, chapter.Art, shape);
-            if (LevelDesigner.Design(brief) is not { } level || Rate(level) is not { } difficulty) continue;
-            if (LevelFilters.Fault(level, LevelModel.From(level), difficulty, floors) is { } fault)
+            var tried = Enumerable.Range(first, Math.Min(batch, 2 * MostTries - first)).AsParallel().AsOrdered()
+                .Select(k => Try(chapter, k, number, id, across, within, place, floors)).ToList();
+            foreach (var (level, difficulty, fault) in tried)
             {
-                // Told by kind, without the squares and counts.
-                string kind = new(fault.TakeWhile(ch => !char.IsDigit(ch) && ch != '(').ToArray());
-                faults[kind] = faults.GetValueOrDefault(kind) + 1;
-                continue;
+                if (good >= wanted) break;
+                if (level is null) continue;
+                if (fault is not null)
+                {
+                    // Told by kind, without the squares and counts.
+                    string kind = new(fault.TakeWhile(ch => !char.IsDigit(ch) && ch != '(').ToArray());
+                    faults[kind] = faults.GetValueOrDefault(kind) + 1;
+                    continue;
+                }
+                good++;
+                if (best is null || Math.Abs(difficulty.Score - target) < Math.Abs(best.Difficulty.Score - target))
+                    best = new Entry(id, level, difficulty);
             }
-            good++;
-            if (best is null || Math.Abs(difficulty.Score - target) < Math.Abs(best.Difficulty.Score - target))
-                best = new Entry(id, level, difficulty);
         }
         return best ?? throw new InvalidOperationException($"no design for {id} could be won and passed the filters; left out: "
             + string.Join(", ", faults.OrderByDescending(f => f.Value).Select(f => $"{f.Value} for \"{f.Key.Trim()}\"")));
+    }
+
+    /// <summary>The k-th design tried for a place: the level, its rating and what keeps it out; no level when none could be won.</summary>
+    private static (LevelDataJson? Level, Difficulty Difficulty, string? Fault) Try(Chapter chapter, int k, int number, string id,
+        double across, double within, int place, IReadOnlyList<IReadOnlyCollection<GridPos>> floors)
+    {
+        var shape = k < MostTries ? chapter.Shape : BoardShape.Blob;
+        int seed = number * 1000 + k;
+        var random = new Random(seed);
+        int squares = (int)Math.Round((10 + 22 * across + 12 * within + random.Next(-3, 4)) * chapter.Size * (place % 5 == 4 ? 0.75 : 1));
+        squares = Math.Clamp(squares, 7 * chapter.Balls, 70);
+        int pickups = Math.Clamp((int)Math.Round(1 + 3 * across + 1.5 * within) + random.Next(-1, 2), chapter.Balls > 1 ? 0 : 1, 6);
+        string ops = new(Enumerable.Range(0, pickups).Select(_ => chapter.Operators[random.Next(chapter.Operators.Length)]).ToArray());
+        var brief = new LevelBrief(id, seed, chapter.Balls, squares, 0.3 + 0.65 * random.NextDouble(), ops, chapter.Art, shape);
+        if (LevelDesigner.Design(brief, LevelFilters.NumbersMatter) is not { } designed) return (null, default, null);
+        var level = StartingView.InView(designed);
+        if (Rate(level) is not { } rated) return (null, default, null);
+        return (level, rated.Difficulty, LevelFilters.Fault(level, LevelModel.From(level), rated.Difficulty, rated.Solution, floors));
     }
 
     /// <summary>The first design of the lesson's kind that shows its idea.</summary>
@@ -207,6 +228,52 @@ internal static class Curriculum
     }
 
     private static int WrongMoves(Difficulty d) => d.DeadEnds + d.VisibleDeadEnds;
+
+    /// <summary>Every number changes which routes win.</summary>
+    private static bool Matters(LevelModel model, Difficulty d, IReadOnlyList<SolverStep> solution) =>
+        !d.Routes.NumbersAreDecorative && RouteCounter.RemovablePickup(model, solution) is null;
+
+    /// <summary>The floor lets the ball reach either of two pickups first, so the order is the player's to get right.</summary>
+    private static bool EitherOrderAllowed(LevelModel model)
+    {
+        if (model.Pickups.Count != 2 || model.Balls.Count != 1) return false;
+        var floor = model.Squares.ToHashSet();
+        var pickups = model.Pickups.Keys.ToList();
+        var firsts = new HashSet<GridPos>();
+        var visited = new HashSet<GridPos> { model.Balls[0].Position };
+        void Walk(GridPos at)
+        {
+            if (visited.Count == floor.Count) return;
+            foreach (var d in BoardState.Directions)
+            {
+                var next = at.Step(d);
+                if (!floor.Contains(next) || !visited.Add(next)) continue;
+                if (pickups.Contains(next) && !pickups.Any(p => p != next && visited.Contains(p)))
+                {
+                    // Reached one pickup before the other: only a route that goes on to cover the floor counts.
+                    if (CoversFrom(next, floor, visited)) firsts.Add(next);
+                }
+                else if (firsts.Count < 2) Walk(next);
+                visited.Remove(next);
+            }
+        }
+        Walk(model.Balls[0].Position);
+        return firsts.Count == 2;
+    }
+
+    private static bool CoversFrom(GridPos at, HashSet<GridPos> floor, HashSet<GridPos> visited)
+    {
+        if (visited.Count == floor.Count) return true;
+        foreach (var d in BoardState.Directions)
+        {
+            var next = at.Step(d);
+            if (!floor.Contains(next) || !visited.Add(next)) continue;
+            bool covers = CoversFrom(next, floor, visited);
+            visited.Remove(next);
+            if (covers) return true;
+        }
+        return false;
+    }
 
     private static bool OnlyPickup(LevelModel model, string operation) =>
         model.Pickups.Count == 1 && model.Pickups.Values.Single() is var op && $"{op.Operator}{op.Operand}" == operation;
@@ -240,39 +307,6 @@ internal static class Curriculum
         return Enumerable.Range(0, board.BallCount).Any(b => b != last && board.MovesOf(b) > 0);
     }
 
-    /// <summary>
-    /// The level turned or mirrored (the same puzzle) so that nothing of it is hidden from the
-    /// starting view, the first of the eight ways that does; as it is when none does.
-    /// </summary>
-    private static LevelDataJson InView(LevelDataJson level)
-    {
-        if (StartingView.Hidden(level).Count == 0) return level;
-        var tokens = LevelReading.Tokens(level).ToList();
-        int size = tokens.Select(t => Math.Max(Math.Abs(t.Row), Math.Abs(t.Column))).DefaultIfEmpty(0).Max() + 1;
-        for (int way = 0; way < 8; way++)
-        {
-            GridPos Turn(int row, int column)
-            {
-                var (r, c) = (way & 4) != 0 ? (column, row) : (row, column);
-                return new GridPos((way & 1) != 0 ? size - r : r, (way & 2) != 0 ? size - c : c);
-            }
-            var turned = new LevelDataJson
-            {
-                id = level.id,
-                dt = string.Join(",", tokens.Select(t => (Pos: Turn(t.Row, t.Column), t.Kind)).OrderBy(t => t.Pos.Row).ThenBy(t => t.Pos.Column)
-                    .Select(t => LayoutToken.Text(t.Kind, t.Pos.Row, t.Pos.Column))),
-            };
-            foreach (var item in level.itm)
-            {
-                var at = Turn(item.row, item.column);
-                turned.itm.Add(new LevelItemJson { type = item.type, row = at.Row, column = at.Column, color = item.color, val = item.val });
-            }
-            LevelLooks.Dress(turned, LevelModel.From(turned).Squares, level.a ?? LessonArt);
-            if (StartingView.Hidden(turned).Count == 0) return turned;
-        }
-        return level;
-    }
-
     /// <summary>A starter level the pack must hold; one that cannot be read or built is bad input, in one line.</summary>
     private static LevelDataJson ReadStarter(string packDir, string id)
     {
@@ -282,10 +316,10 @@ internal static class Curriculum
         return level;
     }
 
-    private static Difficulty? Rate(LevelDataJson level)
+    private static (Difficulty Difficulty, IReadOnlyList<SolverStep> Solution)? Rate(LevelDataJson level)
     {
         var model = LevelModel.From(level);
         var result = LevelSolver.Solve(new SolverState(model), DesignNodeLimit);
-        return result.IsSolvable ? DifficultyRating.Rate(model, result.Steps) : null;
+        return result.IsSolvable ? (DifficultyRating.Rate(model, result.Steps), result.Steps) : null;
     }
 }

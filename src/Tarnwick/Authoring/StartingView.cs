@@ -17,6 +17,39 @@ public static class StartingView
     /// <summary>The windows a level must read in: the game's first window, and a wide one.</summary>
     public static readonly Vector2[] Windows = [new(540, 960), new(1280, 720)];
 
+    /// <summary>
+    /// The level turned or mirrored (the same puzzle) so that nothing of it is hidden from the
+    /// starting view, the first of the eight ways that does; as it is when none does.
+    /// </summary>
+    public static LevelDataJson InView(LevelDataJson level)
+    {
+        if (StartingView.Hidden(level).Count == 0) return level;
+        var tokens = LevelReading.Tokens(level).ToList();
+        int size = tokens.Select(t => Math.Max(Math.Abs(t.Row), Math.Abs(t.Column))).DefaultIfEmpty(0).Max() + 1;
+        for (int way = 0; way < 8; way++)
+        {
+            GridPos Turn(int row, int column)
+            {
+                var (r, c) = (way & 4) != 0 ? (column, row) : (row, column);
+                return new GridPos((way & 1) != 0 ? size - r : r, (way & 2) != 0 ? size - c : c);
+            }
+            var turned = new LevelDataJson
+            {
+                id = level.id,
+                dt = string.Join(",", tokens.Select(t => (Pos: Turn(t.Row, t.Column), t.Kind)).OrderBy(t => t.Pos.Row).ThenBy(t => t.Pos.Column)
+                    .Select(t => LayoutToken.Text(t.Kind, t.Pos.Row, t.Pos.Column))),
+            };
+            foreach (var item in level.itm)
+            {
+                var at = Turn(item.row, item.column);
+                turned.itm.Add(new LevelItemJson { type = item.type, row = at.Row, column = at.Column, color = item.color, val = item.val });
+            }
+            LevelLooks.Dress(turned, LevelModel.From(turned).Squares, level.a ?? LevelLooks.Arts[0]);
+            if (StartingView.Hidden(turned).Count == 0) return turned;
+        }
+        return level;
+    }
+
     /// <summary>The squares hidden at any of <see cref="Windows"/>: floor squares and squares whose pickup label is hidden.</summary>
     public static IReadOnlyList<GridPos> Hidden(LevelDataJson level)
     {

@@ -41,19 +41,21 @@ public static class EndlessLevels
             cancel.ThrowIfCancellationRequested();
             var random = new Random(Mix(seed, k, difficulty));
             var brief = Brief(difficulty, random, id, k < Tries ? null : BoardShape.Blob);
-            if (LevelDesigner.Design(brief) is not { } level) continue;
-            var model = LevelModel.From(level);
+            if (LevelDesigner.Design(brief, LevelFilters.NumbersMatter) is not { } designed) continue;
+            var model = LevelModel.From(designed);
             // A walk packed tight can fill its whole box, and every such box is the same board.
             if (FillsItsBox(model.Squares)) continue;
             // Looked at before the search, which costs far more: most designs that fail, fail here.
+            var level = StartingView.InView(designed);
             if (StartingView.Hidden(level).Count > 0) continue;
+            model = LevelModel.From(level);
             var solved = LevelSolver.Solve(new SolverState(model), new SolveOptions(NodeLimit, Cancel: cancel));
             if (!solved.IsSolvable) continue;
             var rated = DifficultyRating.Rate(model, solved.Steps);
             double miss = Miss(rated.Score, low, high);
             // The filters (the careful player's playouts among them) only for a design that would be kept.
             bool better = miss == 0 || closest is not { } c || miss < Miss(c.Difficulty.Score, low, high);
-            if (better && LevelFilters.Fault(level, model, rated, []) is null)
+            if (better && LevelFilters.Fault(level, model, rated, solved.Steps, []) is null)
             {
                 if (miss == 0) return (level, rated);
                 closest = (level, rated);

@@ -8,9 +8,11 @@ namespace Tarnwick.Authoring.Design;
 public static class LevelDesigner
 {
     private const int Attempts = 300;
+    private const int PlanTries = 6;
 
     /// <summary>A level that the walks it was grown from win, or none when no attempt fitted.</summary>
-    public static LevelDataJson? Design(LevelBrief wanted)
+    /// <param name="accept">What the level's numbers must give, tried again with other pickups on the same walks while they do not.</param>
+    public static LevelDataJson? Design(LevelBrief wanted, Func<LevelDataJson, bool>? accept = null)
     {
         var random = new Random(wanted.Seed);
         for (int attempt = 0; attempt < Attempts; attempt++)
@@ -30,16 +32,22 @@ public static class LevelDesigner
                 taken.UnionWith(walk);
             }
             if (walks.Count != wanted.Balls) continue;
+            // Balls on floors that do not touch never compete for a square.
+            if (walks.Count > 1 && !LevelFilters.IsConnected(walks.SelectMany(w => w).ToList())) continue;
 
-            var plans = new List<(int Count, List<(int Index, string Operation)> Pickups)>();
-            for (int b = 0; b < walks.Count; b++)
+            for (int plan = 0; plan < PlanTries; plan++)
             {
-                var ops = wanted.Operators.Where((_, i) => i % wanted.Balls == b).ToList();
-                if (PickupPlan.Plan(random, walks[b].Count, ops) is not { } plan) break;
-                plans.Add(plan);
+                var plans = new List<(int Count, List<(int Index, string Operation)> Pickups)>();
+                for (int b = 0; b < walks.Count; b++)
+                {
+                    var ops = wanted.Operators.Where((_, i) => i % wanted.Balls == b).ToList();
+                    if (PickupPlan.Plan(random, walks[b].Count, ops) is not { } made) break;
+                    plans.Add(made);
+                }
+                if (plans.Count != walks.Count) continue;
+                var level = Record(wanted.Id, walks, plans, wanted.Art, walls ? closed : []);
+                if (accept is null || accept(level)) return level;
             }
-            if (plans.Count != walks.Count) continue;
-            return Record(wanted.Id, walks, plans, wanted.Art, walls ? closed : []);
         }
         return null;
     }

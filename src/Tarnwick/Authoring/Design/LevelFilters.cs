@@ -3,9 +3,10 @@ using Tarnwick.Mechanic;
 
 namespace Tarnwick.Authoring.Design;
 
-/// <summary>What keeps a designed level out of the pack: numbers that change nothing, pickups that
-/// play as plain squares, balls that never meet, a floor too like an earlier one, anything hidden
-/// from the starting view, a stack so tall it shrinks the board.</summary>
+/// <summary>What keeps a designed level out of the pack: numbers that change nothing or could go,
+/// routes too many to count or half of them winning, pickups that play as plain squares, balls that
+/// never meet, a floor too like an earlier one, anything hidden from the starting view, a stack so
+/// tall it shrinks the board, a level a careful player nearly always wins.</summary>
 public static class LevelFilters
 {
     public const double MostOverlap = 0.9;
@@ -17,10 +18,15 @@ public static class LevelFilters
     public const int TallestStack = 24;
 
     /// <summary>Why the level should not ship, or none.</summary>
-    public static string? Fault(LevelDataJson level, LevelModel model, Difficulty difficulty, IEnumerable<IReadOnlyCollection<GridPos>> earlierFloors)
+    /// <param name="solution">A win of the level, which the rating followed.</param>
+    public static string? Fault(LevelDataJson level, LevelModel model, Difficulty difficulty, IReadOnlyList<SolverStep> solution,
+        IEnumerable<IReadOnlyCollection<GridPos>> earlierFloors)
     {
-        if ((model.Pickups.Count > 0 || model.Balls.Count > 1) && difficulty.Routes.NumbersAreDecorative)
+        var routes = difficulty.Routes;
+        if (!routes.Exact) return "its routes are too many to count";
+        if ((model.Pickups.Count > 0 || model.Balls.Count > 1) && routes.NumbersAreDecorative)
             return "every route the floor allows wins: the numbers are decorative";
+        if (routes.Winning * 2 >= routes.Allowed) return "half or more of the routes the floor allows win";
         if (model.Balls.Count > 1 && !IsConnected(model.Squares)) return "the balls' floors do not touch: they never compete for a square";
         foreach (var (pos, op) in model.Pickups)
             if (PlaysAsPlainSquare(op)) return $"the pickup at {pos} plays as a plain square";
@@ -30,8 +36,16 @@ public static class LevelFilters
             if (floor.Count >= 10 && earlier.Count >= 10 && FloorOverlap.Share(floor, earlier) >= MostOverlap)
                 return "its floor is too like an earlier level's";
         if (StartingView.Hidden(level) is { Count: > 0 } hidden) return $"the square at {hidden[0]} is hidden from the starting view";
+        if (RouteCounter.RemovablePickup(model, solution) is { } removable) return $"the pickup at {removable} could go and the same routes would win";
         if (CarefulPlayer.WinsMoreThan(model, CarefulPlayer.SeedOf(level.id), MostCarefulWins)) return "a careful player nearly always wins it";
         return null;
+    }
+
+    /// <summary>The routes can be counted, and fewer than half the floor allows win: the numbers decide which.</summary>
+    public static bool NumbersMatter(LevelDataJson level)
+    {
+        var routes = RouteCounter.Count(LevelModel.From(level));
+        return routes.Exact && routes.Winning * 2 < routes.Allowed;
     }
 
     /// <summary>Whether every square can be reached from every other through floor.</summary>

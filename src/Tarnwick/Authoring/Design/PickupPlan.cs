@@ -40,6 +40,7 @@ public static class PickupPlan
             after = before;
         }
         // The first square takes one block as the ball starts on it.
+        if (after + 1 > LevelFilters.TallestStack) return null;
         return (after + 1, pickups);
     }
 
