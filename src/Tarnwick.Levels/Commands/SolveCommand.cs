@@ -27,7 +27,7 @@ internal static class SolveCommand
             if (!result.IsSolvable) return ExitCodes.Negative;
 
             var difficulty = DifficultyRating.Rate(model, result.Steps, deadline);
-            io.Out.WriteLine($"{result.Steps.Count} steps, difficulty {difficulty.Score:0.0} ({difficulty.ChoiceBits:0.##} bits of choice, {difficulty.DeadEnds} dead ends, {difficulty.VisibleDeadEnds} seen at once, {difficulty.ArithmeticBits:0.##} bits of arithmetic: {difficulty.Routes.Winning} of {difficulty.Routes.Allowed} routes win{(difficulty.Routes.Exact ? "" : ", of those looked at")})");
+            io.Out.WriteLine($"{result.Steps.Count} steps, difficulty {difficulty.Score:0.0} ({difficulty.ChoiceBits:0.##} bits of choice, {difficulty.DeadEnds} dead ends, {difficulty.VisibleDeadEnds} seen at once, {Arithmetic(difficulty)})");
             for (int i = 0; i < result.Steps.Count; i++)
                 io.Out.WriteLine($"{i + 1,4}. ball {result.Steps[i].Ball} {result.Steps[i].Direction.Name}");
             if (parsed.GetValue(script) is { } scriptPath)
@@ -40,4 +40,8 @@ internal static class SolveCommand
         });
         return command;
     }
+
+    private static string Arithmetic(Difficulty d) => d.Routes.Exact
+        ? $"{d.ArithmeticBits:0.##} bits of arithmetic: {d.Routes.Winning} of {d.Routes.Allowed} routes win"
+        : "routes too many to count, so no bits of arithmetic";
 }

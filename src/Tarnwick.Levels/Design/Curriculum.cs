@@ -86,8 +86,9 @@ internal static class Curriculum
     /// <summary>The target difficulty at a place of a chapter after the lessons (0 the first such chapter).</summary>
     public static double Target(int chapter, int place)
     {
-        double across = chapter / (double)Math.Max(1, Chapters.Length - 1), within = place / (double)(ChapterSize - 1);
-        double climb = 2.5 + 24 * across + (4 + 4 * across) * within;
+        // A chapter climbs twice what the next starts higher, so each starts where the one before was at its middle.
+        double rise = 24.0 / Math.Max(1, Chapters.Length - 1), within = place / (double)(ChapterSize - 1);
+        double climb = 2.5 + rise * chapter + 2 * rise * within;
         // Every fifth level a rest; the chapter ends on its hardest.
         if (place % 5 == 4 && place != ChapterSize - 1) return climb * 0.6;
         return place == ChapterSize - 1 ? climb * 1.15 : climb;
@@ -167,9 +168,11 @@ internal static class Curriculum
         int wanted = place == ChapterSize - 1 ? Candidates * 3 : Candidates;
         // Tried a batch at a time on every core, then taken in order, so the pack is the same however many there are.
         int batch = Environment.ProcessorCount;
-        for (int first = 0; first < 2 * MostTries && good < wanted; first += batch)
+        // More balls, more ways to hide a square or leave a number out: such chapters look further.
+        int tries = 2 * MostTries * chapter.Balls;
+        for (int first = 0; first < tries && good < wanted; first += batch)
         {
-            var tried = Enumerable.Range(first, Math.Min(batch, 2 * MostTries - first)).AsParallel().AsOrdered()
+            var tried = Enumerable.Range(first, Math.Min(batch, tries - first)).AsParallel().AsOrdered()
                 .Select(k => Try(chapter, k, number, id, across, within, place, floors)).ToList();
             foreach (var (level, difficulty, fault) in tried)
             {
@@ -203,7 +206,7 @@ internal static class Curriculum
         int pickups = Math.Clamp((int)Math.Round(1 + 3 * across + 1.5 * within) + random.Next(-1, 2), chapter.Balls > 1 ? 0 : 1, 6);
         string ops = new(Enumerable.Range(0, pickups).Select(_ => chapter.Operators[random.Next(chapter.Operators.Length)]).ToArray());
         var brief = new LevelBrief(id, seed, chapter.Balls, squares, 0.3 + 0.65 * random.NextDouble(), ops, chapter.Art, shape);
-        if (LevelDesigner.Design(brief, LevelFilters.NumbersMatter) is not { } designed) return (null, default, null);
+        if (LevelDesigner.Design(brief, LevelFilters.NumbersMatter, FloorClasses.ForPack) is not { } designed) return (null, default, null);
         var level = StartingView.InView(designed);
         if (Rate(level) is not { } rated) return (null, default, null);
         return (level, rated.Difficulty, LevelFilters.Fault(level, LevelModel.From(level), rated.Difficulty, rated.Solution, floors));
@@ -216,7 +219,7 @@ internal static class Curriculum
         {
             var random = new Random(seed);
             var brief = new LevelBrief(id, seed, search.Balls, search.Squares, 0.3 + 0.6 * random.NextDouble(), search.Operators, LessonArt);
-            if (LevelDesigner.Design(brief) is not { } level) continue;
+            if (LevelDesigner.Design(brief, floorWanted: FloorClasses.ForPack) is not { } level) continue;
             if (search.Tweak is { } tweak) level = tweak(level);
             var model = LevelModel.From(level);
             var result = LevelSolver.Solve(new SolverState(model), DesignNodeLimit);

@@ -2,7 +2,7 @@ namespace Tarnwick.Authoring;
 
 /// <summary>How many ways the floor allows to paint every square (each ball a path from its start,
 /// the paths sharing out the floor), and how many of those the counts let win.</summary>
-/// <param name="Exact">Every way was counted; otherwise the counts are of the ways looked at before the limit.</param>
+/// <param name="Exact">Every way was counted; otherwise they were too many to count, and both counts are 0.</param>
 public readonly record struct Routes(long Allowed, long Winning, bool Exact)
 {
     /// <summary>Every way the floor allows also wins: the numbers on the board change nothing.</summary>

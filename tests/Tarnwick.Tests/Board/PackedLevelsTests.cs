@@ -50,7 +50,7 @@ public class PackedLevelsTests
     }
 
     [Fact]
-    public void No_two_levels_share_a_floor_and_after_the_lessons_every_number_matters()
+    public void No_two_levels_share_a_floor_and_after_the_lessons_fewer_than_half_the_routes_win()
     {
         var floors = new Dictionary<string, string>();
         var levels = Packed();
@@ -60,11 +60,18 @@ public class PackedLevelsTests
             var model = LevelModel.From(level);
             if (model.Squares.Count >= 10)
                 Assert.True(floors.TryAdd(FloorOverlap.Canonical(model.Squares), id), $"{id} has the floor of {floors.GetValueOrDefault(FloorOverlap.Canonical(model.Squares))}");
-            if (i < LevelChapters.MostLevels) continue;
-            Assert.DoesNotContain(model.Pickups.Values, LevelFilters.PlaysAsPlainSquare);
-            if (model.Pickups.Count > 0 || model.Balls.Count > 1)
-                Assert.False(RouteCounter.Count(model).NumbersAreDecorative, $"{id}: every route the floor allows wins");
         }
+        var faults = levels.Skip(LevelChapters.MostLevels).AsParallel().AsOrdered()
+            .Select(l => NumbersFault(l.Id, LevelModel.From(l.Level))).OfType<string>().ToList();
+        Assert.Empty(faults);
+    }
+
+    private static string? NumbersFault(string id, LevelModel model)
+    {
+        if (model.Pickups.Values.Any(LevelFilters.PlaysAsPlainSquare)) return $"{id}: a pickup plays as a plain square";
+        var routes = RouteCounter.Count(model);
+        if (!routes.Exact) return $"{id}: its routes could not be counted";
+        return routes.Winning * 2 >= routes.Allowed ? $"{id}: {routes.Winning} of {routes.Allowed} routes win" : null;
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public static class EndlessLevels
             cancel.ThrowIfCancellationRequested();
             var random = new Random(Mix(seed, k, difficulty));
             var brief = Brief(difficulty, random, id, k < Tries ? null : BoardShape.Blob);
-            if (LevelDesigner.Design(brief, LevelFilters.NumbersMatter) is not { } designed) continue;
+            if (LevelDesigner.Design(brief, LevelFilters.NumbersMatter, FloorClasses.ForEndless) is not { } designed) continue;
             var model = LevelModel.From(designed);
             // A walk packed tight can fill its whole box, and every such box is the same board.
             if (FillsItsBox(model.Squares)) continue;
@@ -87,7 +87,7 @@ public static class EndlessLevels
     {
         var (balls, squares, pickups) = difficulty switch
         {
-            EndlessDifficulty.Easy => (1, random.Next(8, 14), random.Next(1, 3)),
+            EndlessDifficulty.Easy => (1, random.Next(10, 16), random.Next(1, 3)),
             EndlessDifficulty.Normal => (random.Next(4) == 0 ? 2 : 1, random.Next(16, 24), random.Next(2, 4)),
             _ => (random.Next(3) == 0 ? 2 : 1, random.Next(26, 36), random.Next(3, 6)),
         };

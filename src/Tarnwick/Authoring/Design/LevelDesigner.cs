@@ -9,13 +9,15 @@ public static class LevelDesigner
 {
     private const int Attempts = 300;
     private const int PlanTries = 6;
+    private const int FloorsPerAttempt = 20;
 
     /// <summary>A level that the walks it was grown from win, or none when no attempt fitted.</summary>
     /// <param name="accept">What the level's numbers must give, tried again with other pickups on the same walks while they do not.</param>
-    public static LevelDataJson? Design(LevelBrief wanted, Func<LevelDataJson, bool>? accept = null)
+    /// <param name="floorWanted">Which floors may be used; walks that give another are laid again, and count as no attempt.</param>
+    public static LevelDataJson? Design(LevelBrief wanted, Func<LevelDataJson, bool>? accept = null, Func<IEnumerable<GridPos>, bool>? floorWanted = null)
     {
         var random = new Random(wanted.Seed);
-        for (int attempt = 0; attempt < Attempts; attempt++)
+        for (int attempt = 0, laid = 0; attempt < Attempts && laid < Attempts * FloorsPerAttempt; attempt++, laid++)
         {
             var (width, height, closed, walls) = ShapeMask.For(wanted.Shape, wanted.Squares, random);
             var lengths = Split(random, wanted.Squares, wanted.Balls);
@@ -34,6 +36,11 @@ public static class LevelDesigner
             if (walks.Count != wanted.Balls) continue;
             // Balls on floors that do not touch never compete for a square.
             if (walks.Count > 1 && !LevelFilters.IsConnected(walks.SelectMany(w => w).ToList())) continue;
+            if (floorWanted is not null && !floorWanted(walks.SelectMany(w => w)))
+            {
+                attempt--;
+                continue;
+            }
 
             for (int plan = 0; plan < PlanTries; plan++)
             {
