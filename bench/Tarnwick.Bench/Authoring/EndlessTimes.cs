@@ -32,7 +32,7 @@ public static class EndlessTimes
             times.Sort();
             var (low, high) = EndlessLevels.Band(band);
             Console.WriteLine($"{band,-7} seeds 1-{seeds}: median {times[times.Count / 2],6:F1} ms  p95 {times[times.Count * 95 / 100],6:F1} ms  worst {times[^1],6:F1} ms;" +
-                $" scores {scores.Min():0.0} to {scores.Max():0.0}, {scores.Count(s => s >= low && s <= high)} of {seeds} in {low}-{high};" +
+                $" scores {scores.Min():0.0} to {scores.Max():0.0} (median {scores.Order().ElementAt(scores.Count / 2):0.0}), {scores.Count(s => s >= low && s <= high)} of {seeds} in {low}-{high};" +
                 $" {floors.Distinct().Count()} floors, {floors.Count(packed.Contains)} a packed level's");
         }
     }

@@ -126,11 +126,29 @@ internal static class VerifyCommand
             var agree = RankCorrelation(rated.Select(r => r.Difficulty!.Value).ToList(), rated.Select(r => 1 - r.Careful!.Value).ToList());
             output.WriteLine($"{c + 1,7}  {chapters[c].Theme,-9}  {scores.Count,6}  {Score(scores[0]),5}  {Score(scores[^1]),5}  {Score(scores.Max()),7}  {Percent(careful),7}  {agree?.ToString("0.00", CultureInfo.InvariantCulture) ?? "-",5}");
         }
+        PrintCalibration(output, report);
         output.WriteLine();
         int failed = report.Count(r => r.Problem is not null);
         output.WriteLine(failed == 0
             ? $"all {report.Count} levels solvable"
             : $"{failed} of {report.Count} levels failed");
+    }
+
+    /// <summary>
+    /// The score against the careful player's bits of luck (a share won of 1/2^b): a straight line
+    /// fitted over the levels it both wins and loses, and how the two rank the whole pack.
+    /// </summary>
+    private static void PrintCalibration(TextWriter output, List<LevelReport> report)
+    {
+        var rated = report.Where(r => r.Difficulty is not null && r.Careful is not null).ToList();
+        var mixed = rated.Where(r => r.Careful > 0 && r.Careful < 1).ToList();
+        if (mixed.Count < 3) return;
+        var (x, y) = (mixed.Select(r => r.Difficulty!.Value).ToList(), mixed.Select(r => -Math.Log2(r.Careful!.Value)).ToList());
+        double mx = x.Average(), my = y.Average();
+        double slope = x.Zip(y, (a, b) => (a - mx) * (b - my)).Sum() / x.Sum(a => (a - mx) * (a - mx));
+        var agree = RankCorrelation(rated.Select(r => r.Difficulty!.Value).ToList(), rated.Select(r => 1 - r.Careful!.Value).ToList());
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"a careful player wins 1 in 2^({my - slope * mx:0.00} + {slope:0.000} x score), fitted over the {mixed.Count} levels it both wins and loses; ranked alike over the pack {agree:0.00}"));
     }
 
     private static string Percent(double? share) => share is { } s ? (s * 100).ToString("0", CultureInfo.InvariantCulture) + "%" : "-";

@@ -99,7 +99,8 @@ internal static class Curriculum
         var entries = new List<Entry>();
         foreach (var lesson in LessonList)
         {
-            var level = lesson.Search is { } search ? Find(lesson.Id, search) : StartingView.InView(ReadStarter(packDir, lesson.Id));
+            var earlier = entries.Select(e => (IReadOnlyCollection<GridPos>)LevelModel.From(e.Level).Squares).ToList();
+            var level = lesson.Search is { } search ? Find(lesson.Id, search, earlier) : StartingView.InView(ReadStarter(packDir, lesson.Id));
             level.a = LessonArt;
             LevelLooks.Dress(level, LevelModel.From(level).Squares, LessonArt);
             var difficulty = Rate(level)?.Difficulty ?? throw new InvalidOperationException($"lesson {lesson.Id} cannot be won");
@@ -110,7 +111,7 @@ internal static class Curriculum
 
         var waiting = LaterStarters.Select(id => StartingView.InView(ReadStarter(packDir, id)))
             .Select(level => (Level: level, Model: LevelModel.From(level), Rated: Rate(level)!.Value))
-            .Where(s => LevelFilters.Fault(s.Level, s.Model, s.Rated.Difficulty, s.Rated.Solution, floors) is null)
+            .Where(s => FloorClasses.ForPack(s.Model.Squares) && LevelFilters.Fault(s.Level, s.Model, s.Rated.Difficulty, s.Rated.Solution, floors) is null)
             .Select(s => (s.Level, s.Rated.Difficulty))
             .OrderBy(s => s.Difficulty.Score).ToList();
 
@@ -212,8 +213,8 @@ internal static class Curriculum
         return (level, rated.Difficulty, LevelFilters.Fault(level, LevelModel.From(level), rated.Difficulty, rated.Solution, floors));
     }
 
-    /// <summary>The first design of the lesson's kind that shows its idea.</summary>
-    private static LevelDataJson Find(string id, LessonSearch search)
+    /// <summary>The first design of the lesson's kind that shows its idea on a floor of its own.</summary>
+    private static LevelDataJson Find(string id, LessonSearch search, IReadOnlyList<IReadOnlyCollection<GridPos>> earlierFloors)
     {
         for (int seed = 1; seed < 4000; seed++)
         {
@@ -222,6 +223,7 @@ internal static class Curriculum
             if (LevelDesigner.Design(brief, floorWanted: FloorClasses.ForPack) is not { } level) continue;
             if (search.Tweak is { } tweak) level = tweak(level);
             var model = LevelModel.From(level);
+            if (LevelFilters.TooLikeAnEarlier(model.Squares, earlierFloors)) continue;
             var result = LevelSolver.Solve(new SolverState(model), DesignNodeLimit);
             if (!result.IsSolvable || StartingView.Hidden(level).Count > 0) continue;
             // A lesson shows its idea only if a careful player can still get it wrong.

@@ -12,7 +12,8 @@ namespace Tarnwick.UI;
 /// <summary>
 /// Endless play: levels made from seeds in a band of difficulty, one after another, each made away
 /// from the frame loop and proven solvable before it shows; or the day's level, the same for
-/// everyone that day. Nothing of it touches the level reached; each band remembers its next seed.
+/// everyone that day. While one level is played the next is made, so a run does not wait between
+/// levels. Nothing of it touches the level reached; each band remembers its next seed.
 /// </summary>
 public sealed class UIEndless : UIScreen
 {
@@ -27,6 +28,7 @@ public sealed class UIEndless : UIScreen
 
     private Task<(LevelDataJson Level, Authoring.Difficulty Difficulty)>? _making;
     private CancellationTokenSource? _cancel;
+    private (EndlessDifficulty Band, int Seed, Task<(LevelDataJson Level, Authoring.Difficulty Difficulty)> Making, CancellationTokenSource Cancel)? _ahead;
     private EndlessDifficulty _band;
     private int _seed;
     private bool _daily;
@@ -45,7 +47,11 @@ public sealed class UIEndless : UIScreen
     {
         GameManager.GameEnd -= OnWin;
         _cancel?.Cancel();
+        DropAhead();
     }
+
+    /// <summary>The next level of the run has been made while this one is played.</summary>
+    internal bool NextIsReady => _ahead is { Making.IsCompleted: true };
 
     protected override void Start()
     {
@@ -74,9 +80,26 @@ public sealed class UIEndless : UIScreen
         Status.Text = MakingText;
         Skip.GameObject.SetActive(!daily);
         _cancel?.Cancel();
-        _cancel = new CancellationTokenSource();
-        var token = _cancel.Token;
-        _making = Task.Run(() => EndlessLevels.Make(band, seed, token), token);
+        if (_ahead is { } ahead && ahead.Band == band && ahead.Seed == seed)
+        {
+            (_making, _cancel, _ahead) = (ahead.Making, ahead.Cancel, null);
+            return;
+        }
+        DropAhead();
+        (_making, _cancel) = MakeAway(band, seed);
+    }
+
+    private static (Task<(LevelDataJson, Authoring.Difficulty)>, CancellationTokenSource) MakeAway(EndlessDifficulty band, int seed)
+    {
+        var cancel = new CancellationTokenSource();
+        var token = cancel.Token;
+        return (Task.Run(() => EndlessLevels.Make(band, seed, token), token), cancel);
+    }
+
+    private void DropAhead()
+    {
+        _ahead?.Cancel.Cancel();
+        _ahead = null;
     }
 
     protected override void Update()
@@ -91,6 +114,12 @@ public sealed class UIEndless : UIScreen
                 Status.Text = $"Difficulty {made.Result.Difficulty.Score.ToString("0.0", CultureInfo.InvariantCulture)}";
                 Log.Info($"[endless] {made.Result.Level.id}: difficulty {made.Result.Difficulty.Score.ToString("0.0", CultureInfo.InvariantCulture)}");
                 GameManager.PlayTrial(made.Result.Level);
+                if (!_daily)
+                {
+                    int next = EndlessLevels.NextSeed(_seed);
+                    var (making, cancel) = MakeAway(_band, next);
+                    _ahead = (_band, next, making, cancel);
+                }
             }
             else if (!made.IsCanceled) Status.Text = "No level could be made: skip to the next";
         }
@@ -137,6 +166,7 @@ public sealed class UIEndless : UIScreen
     private void Leave()
     {
         _cancel?.Cancel();
+        DropAhead();
         _making = null;
         _wonAt = null;
         GameBase.DoTap();

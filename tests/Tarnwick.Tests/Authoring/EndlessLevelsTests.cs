@@ -7,18 +7,23 @@ namespace Tarnwick.Tests.Authoring;
 
 public class EndlessLevelsTests
 {
-    [Fact]
-    public void Fifty_hard_seeds_give_fifty_different_solvable_levels_whose_numbers_matter()
+    [Theory]
+    [InlineData(EndlessDifficulty.Easy)]
+    [InlineData(EndlessDifficulty.Normal)]
+    [InlineData(EndlessDifficulty.Hard)]
+    public void A_band_gives_a_new_floor_for_every_seed_never_a_packed_one_on_a_solvable_level_whose_numbers_matter(EndlessDifficulty band)
     {
-        var floors = new HashSet<string>();
-        for (int seed = 1; seed <= 50; seed++)
+        var floors = new Dictionary<string, int>();
+        for (int seed = 1; seed <= 20; seed++)
         {
-            var (level, difficulty) = EndlessLevels.Make(EndlessDifficulty.Hard, seed);
+            var (level, difficulty) = EndlessLevels.Make(band, seed);
             var model = LevelModel.From(level);
             Assert.True(LevelSolver.Solve(level).IsSolvable, level.id);
-            Assert.True(floors.Add(JsonRecords.Write(level.dt)), $"seed {seed} repeats a level");
-            Assert.False(difficulty.Routes.NumbersAreDecorative && (model.Pickups.Count > 0 || model.Balls.Count > 1), level.id);
-            Assert.Equal("endless-hard-" + seed, level.id);
+            Assert.True(floors.TryAdd(FloorOverlap.Canonical(model.Squares), seed), $"seed {seed} has the floor of seed {floors.GetValueOrDefault(FloorOverlap.Canonical(model.Squares))}");
+            // The pack keeps to the other half of the floors.
+            Assert.True(FloorClasses.ForEndless(model.Squares), level.id);
+            Assert.True(difficulty.Routes.Exact && difficulty.Routes.Winning * 2 < difficulty.Routes.Allowed, level.id);
+            Assert.Equal(EndlessLevels.IdOf(band, seed), level.id);
         }
     }
 

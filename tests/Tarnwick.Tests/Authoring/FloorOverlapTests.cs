@@ -15,6 +15,9 @@ public class FloorOverlapTests
         Assert.Equal(1.0, FloorOverlap.Share(L, turned));
         Assert.Equal(FloorOverlap.Canonical(L), FloorOverlap.Canonical(turned));
         Assert.Equal(FloorOverlap.Canonical(L), FloorOverlap.Canonical(mirrored));
+        // So is its class: a board is the pack's or the endless levels', however it lies.
+        Assert.All(new[] { turned, mirrored }, f => Assert.Equal(FloorClasses.ForPack(L), FloorClasses.ForPack(f)));
+        Assert.NotEqual(FloorClasses.ForPack(L), FloorClasses.ForEndless(L));
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public class PackedLevelsTests
     }
 
     [Fact]
-    public void No_two_levels_share_a_floor_and_after_the_lessons_fewer_than_half_the_routes_win()
+    public void No_two_levels_share_a_floor_nor_one_with_an_endless_level_and_after_the_lessons_fewer_than_half_the_routes_win()
     {
         var floors = new Dictionary<string, string>();
         var levels = Packed();
@@ -60,6 +60,8 @@ public class PackedLevelsTests
             var model = LevelModel.From(level);
             if (model.Squares.Count >= 10)
                 Assert.True(floors.TryAdd(FloorOverlap.Canonical(model.Squares), id), $"{id} has the floor of {floors.GetValueOrDefault(FloorOverlap.Canonical(model.Squares))}");
+            // Endless levels keep to the other half, so they never show a packed floor.
+            Assert.False(FloorClasses.ForEndless(model.Squares), $"{id} has an endless level's floor");
         }
         var faults = levels.Skip(LevelChapters.MostLevels).AsParallel().AsOrdered()
             .Select(l => NumbersFault(l.Id, LevelModel.From(l.Level))).OfType<string>().ToList();

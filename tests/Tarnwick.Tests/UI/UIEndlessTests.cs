@@ -69,6 +69,18 @@ public sealed class UIEndlessTests : IDisposable
     }
 
     [Fact]
+    public void The_next_level_is_made_while_one_is_played_and_comes_at_once()
+    {
+        UiPress.Press(_game.Scene, "EndlessNormal");
+        AwaitLevel("endless-normal-1");
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!Endless.NextIsReady && DateTime.UtcNow < deadline) Thread.Sleep(2);
+        UiPress.Press(_game.Scene, "EndlessSkip");
+        _game.Step(2);
+        Assert.Equal("endless-normal-2", LevelGenerator.Instance!.LevelId);
+    }
+
+    [Fact]
     public void The_daily_level_comes_from_the_date()
     {
         Endless.PlayDaily(new DateOnly(2026, 12, 24));

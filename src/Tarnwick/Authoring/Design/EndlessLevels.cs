@@ -16,9 +16,9 @@ public static class EndlessLevels
     /// <summary>The scores a band's levels aim between.</summary>
     public static (double Low, double High) Band(EndlessDifficulty difficulty) => difficulty switch
     {
-        EndlessDifficulty.Easy => (1, 6),
-        EndlessDifficulty.Normal => (6, 14),
-        _ => (14, 32),
+        EndlessDifficulty.Easy => (2, 7),
+        EndlessDifficulty.Normal => (7, 16),
+        _ => (18, 36),
     };
 
     /// <summary>The seed of the day's level, the same for every player on that date.</summary>
@@ -40,15 +40,14 @@ public static class EndlessLevels
         {
             cancel.ThrowIfCancellationRequested();
             var random = new Random(Mix(seed, k, difficulty));
-            var brief = Brief(difficulty, random, id, k < Tries ? null : BoardShape.Blob);
-            if (LevelDesigner.Design(brief, LevelFilters.NumbersMatter, FloorClasses.ForEndless) is not { } designed) continue;
-            var model = LevelModel.From(designed);
-            // A walk packed tight can fill its whole box, and every such box is the same board.
-            if (FillsItsBox(model.Squares)) continue;
+            // Most tries keep to the seed's own floors; the last few take any endless floor.
+            int? own = k < Tries * 3 ? seed : null;
+            var brief = Brief(difficulty, own, random, id, k < Tries ? null : BoardShape.Blob);
+            if (LevelDesigner.Design(brief, LevelFilters.NumbersMatter, FloorWanted(own)) is not { } designed) continue;
             // Looked at before the search, which costs far more: most designs that fail, fail here.
             var level = StartingView.InView(designed);
             if (StartingView.Hidden(level).Count > 0) continue;
-            model = LevelModel.From(level);
+            var model = LevelModel.From(level);
             var solved = LevelSolver.Solve(new SolverState(model), new SolveOptions(NodeLimit, Cancel: cancel));
             if (!solved.IsSolvable) continue;
             var rated = DifficultyRating.Rate(model, solved.Steps);
@@ -75,22 +74,21 @@ public static class EndlessLevels
         return (int)((x ^ (x >> 31)) & int.MaxValue);
     }
 
-    private static bool FillsItsBox(IReadOnlyList<Mechanic.GridPos> squares)
-    {
-        int rows = squares.Max(p => p.Row) - squares.Min(p => p.Row) + 1, columns = squares.Max(p => p.Column) - squares.Min(p => p.Column) + 1;
-        return squares.Count >= rows * columns - 1;
-    }
+    /// <summary>An endless floor (never a packed level's), of the seed's own class when asked.</summary>
+    private static Func<IEnumerable<Mechanic.GridPos>, bool> FloorWanted(int? seed) =>
+        seed is { } own ? floor => FloorClasses.OfSeed(own, floor) : FloorClasses.ForEndless;
 
     private static double Miss(double score, double low, double high) => score < low ? low - score : Math.Max(0, score - high);
 
-    private static LevelBrief Brief(EndlessDifficulty difficulty, Random random, string id, BoardShape? shape)
+    private static LevelBrief Brief(EndlessDifficulty difficulty, int? seed, Random random, string id, BoardShape? shape)
     {
         var (balls, squares, pickups) = difficulty switch
         {
-            EndlessDifficulty.Easy => (1, random.Next(10, 16), random.Next(1, 3)),
+            EndlessDifficulty.Easy => (1, random.Next(FloorClasses.SmallestEndless, 16), random.Next(1, 3)),
             EndlessDifficulty.Normal => (random.Next(4) == 0 ? 2 : 1, random.Next(16, 24), random.Next(2, 4)),
-            _ => (random.Next(3) == 0 ? 2 : 1, random.Next(26, 36), random.Next(3, 6)),
+            _ => (random.Next(2) == 0 ? 2 : 1, random.Next(30, 42), random.Next(3, 6)),
         };
+        if (seed is { } own) squares = FloorClasses.SizeFor(own, squares);
         string ops = new(Enumerable.Range(0, pickups).Select(_ => "+-*/"[random.Next(4)]).ToArray());
         var shapes = Enum.GetValues<BoardShape>();
         var art = LevelLooks.Arts[random.Next(LevelLooks.Arts.Length)];

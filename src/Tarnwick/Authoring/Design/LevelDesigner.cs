@@ -10,14 +10,17 @@ public static class LevelDesigner
     private const int Attempts = 300;
     private const int PlanTries = 6;
     private const int FloorsPerAttempt = 20;
+    private const int RareAfter = 1000;
 
     /// <summary>A level that the walks it was grown from win, or none when no attempt fitted.</summary>
     /// <param name="accept">What the level's numbers must give, tried again with other pickups on the same walks while they do not.</param>
-    /// <param name="floorWanted">Which floors may be used; walks that give another are laid again, and count as no attempt.</param>
+    /// <param name="floorWanted">Which floors may be used; walks that give another are laid again.</param>
     public static LevelDataJson? Design(LevelBrief wanted, Func<LevelDataJson, bool>? accept = null, Func<IEnumerable<GridPos>, bool>? floorWanted = null)
     {
         var random = new Random(wanted.Seed);
-        for (int attempt = 0, laid = 0; attempt < Attempts && laid < Attempts * FloorsPerAttempt; attempt++, laid++)
+        // Only walks that give a wanted floor count as attempts; the walks laid are bounded too.
+        int mostLaid = Attempts * (floorWanted is null ? 1 : FloorsPerAttempt);
+        for (int attempt = 0, laid = 0; attempt < Attempts && laid < mostLaid; laid++)
         {
             var (width, height, closed, walls) = ShapeMask.For(wanted.Shape, wanted.Squares, random);
             var lengths = Split(random, wanted.Squares, wanted.Balls);
@@ -38,9 +41,11 @@ public static class LevelDesigner
             if (walks.Count > 1 && !LevelFilters.IsConnected(walks.SelectMany(w => w).ToList())) continue;
             if (floorWanted is not null && !floorWanted(walks.SelectMany(w => w)))
             {
-                attempt--;
+                // A floor not met in the first walks is too rare to look for longer.
+                if (attempt == 0 && laid >= RareAfter) break;
                 continue;
             }
+            attempt++;
 
             for (int plan = 0; plan < PlanTries; plan++)
             {

@@ -31,15 +31,17 @@ public static class LevelFilters
         foreach (var (pos, op) in model.Pickups)
             if (PlaysAsPlainSquare(op)) return $"the pickup at {pos} plays as a plain square";
         if (model.Balls.Any(b => b.Moves > TallestStack)) return $"a starting stack is taller than {TallestStack}";
-        var floor = model.Squares;
-        foreach (var earlier in earlierFloors)
-            if (floor.Count >= 10 && earlier.Count >= 10 && FloorOverlap.Share(floor, earlier) >= MostOverlap)
-                return "its floor is too like an earlier level's";
+        if (TooLikeAnEarlier(model.Squares, earlierFloors)) return "its floor is too like an earlier level's";
         if (StartingView.Hidden(level) is { Count: > 0 } hidden) return $"the square at {hidden[0]} is hidden from the starting view";
-        if (RouteCounter.RemovablePickup(model, solution) is { } removable) return $"the pickup at {removable} could go and the same routes would win";
+        // The playouts cost far less than counting two boards side by side.
         if (CarefulPlayer.WinsMoreThan(model, CarefulPlayer.SeedOf(level.id), MostCarefulWins)) return "a careful player nearly always wins it";
+        if (RouteCounter.RemovablePickup(model, solution) is { } removable) return $"the pickup at {removable} could go and the same routes would win";
         return null;
     }
+
+    /// <summary>Whether the floor covers most of an earlier level's (small floors are few, and may repeat).</summary>
+    public static bool TooLikeAnEarlier(IReadOnlyCollection<GridPos> floor, IEnumerable<IReadOnlyCollection<GridPos>> earlierFloors) =>
+        floor.Count >= 10 && earlierFloors.Any(earlier => earlier.Count >= 10 && FloorOverlap.Share(floor, earlier) >= MostOverlap);
 
     /// <summary>The routes can be counted, and fewer than half the floor allows win: the numbers decide which.</summary>
     public static bool NumbersMatter(LevelDataJson level)
