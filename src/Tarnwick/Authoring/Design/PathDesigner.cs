@@ -17,22 +17,31 @@ public static class PathDesigner
     {
         var at = start ?? new GridPos(random.Next(height), random.Next(width));
         if (!Inside(at, width, height) || taken.Contains(at)) return null;
-        var path = new List<GridPos> { at };
+        var path = new List<GridPos>(length) { at };
         var used = new HashSet<GridPos> { at };
+        // By hand rather than with queries: designs lay thousands of walks, most of them thrown away.
+        Span<GridPos> options = stackalloc GridPos[4], tight = stackalloc GridPos[4];
         while (path.Count < length)
         {
-            var options = Directions.Select(d => at.Step(d)).Where(p => Inside(p, width, height) && !taken.Contains(p) && !used.Contains(p)).ToList();
-            if (options.Count == 0) return null;
+            int count = 0;
+            foreach (var d in Directions)
+                if (at.Step(d) is var p && Open(p, width, height, taken, used)) options[count++] = p;
+            if (count == 0) return null;
             GridPos next;
             if (random.NextDouble() < hug)
             {
-                int fewest = options.Min(p => WaysOn(p, width, height, taken, used));
-                var tight = options.Where(p => WaysOn(p, width, height, taken, used) == fewest).ToList();
-                next = tight[random.Next(tight.Count)];
+                int fewest = int.MaxValue, tied = 0;
+                for (int i = 0; i < count; i++)
+                {
+                    int ways = WaysOn(options[i], width, height, taken, used);
+                    if (ways < fewest) (fewest, tied) = (ways, 0);
+                    if (ways == fewest) tight[tied++] = options[i];
+                }
+                next = tight[random.Next(tied)];
             }
             else
             {
-                next = options[random.Next(options.Count)];
+                next = options[random.Next(count)];
             }
             path.Add(next);
             used.Add(next);
@@ -41,8 +50,16 @@ public static class PathDesigner
         return path;
     }
 
-    private static int WaysOn(GridPos p, int width, int height, IReadOnlySet<GridPos> taken, HashSet<GridPos> used) =>
-        Directions.Count(d => p.Step(d) is var q && Inside(q, width, height) && !taken.Contains(q) && !used.Contains(q));
+    private static int WaysOn(GridPos p, int width, int height, IReadOnlySet<GridPos> taken, HashSet<GridPos> used)
+    {
+        int ways = 0;
+        foreach (var d in Directions)
+            if (Open(p.Step(d), width, height, taken, used)) ways++;
+        return ways;
+    }
+
+    private static bool Open(GridPos p, int width, int height, IReadOnlySet<GridPos> taken, HashSet<GridPos> used) =>
+        Inside(p, width, height) && !taken.Contains(p) && !used.Contains(p);
 
     private static bool Inside(GridPos p, int width, int height) => p.Row >= 0 && p.Row < height && p.Column >= 0 && p.Column < width;
 }
