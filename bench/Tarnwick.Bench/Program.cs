@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 using Tarnwick.Bench.Authoring;
 using Tarnwick.Bench.Game;
 using Tarnwick.Bench.Rendering;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 if (args.Length > 0 && args[0] == "--quick")
 {

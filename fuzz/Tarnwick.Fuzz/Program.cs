@@ -13,6 +13,6 @@ Fuzzer.OutOfProcess.Run(stream =>
     if (!JsonRecords.TryRead<LevelDataJson>(text, out var record, out _) || record is null) return;
     if (LevelReading.Problem(record) is not null) return;
     var board = LevelModel.From(record).NewBoard();
-    foreach (var direction in Tarnwick.Mechanic.BoardState.Directions)
+    foreach (var direction in Tarnwick.Rules.BoardState.Directions)
         for (int ball = 0; ball < board.BallCount; ball++) board.Step(ball, direction);
 });

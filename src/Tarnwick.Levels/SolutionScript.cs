@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tarnwick.Authoring;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Levels;
 

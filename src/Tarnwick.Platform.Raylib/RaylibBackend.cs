@@ -7,7 +7,6 @@ using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Raylib.Audio;
 using Tarnwick.Platform.Raylib.Devices;
 using Tarnwick.Platform.Raylib.Rendering;
-using Tarnwick.Platform.Rendering;
 
 namespace Tarnwick.Platform.Raylib;
 

@@ -1,4 +1,5 @@
 using Tarnwick.Platform.Analytics;
+using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Haptics;
 using Tarnwick.Platform.Host;
 using Tarnwick.Platform.Settings;
@@ -17,9 +18,10 @@ public static class PlatformServices
     public static UrlOpener Opener { get; set; } = new(headless: true);
     public static Clipboard Clipboard { get; set; } = new();
 
-    /// <summary>In-memory settings and analytics, no pulses, a logging-only opener, default frame pacing.</summary>
+    /// <summary>In-memory settings and analytics, no pulses, a logging-only opener, default frame pacing, an empty kept log.</summary>
     public static void Reset()
     {
+        Log.Reset();
         Settings = new SettingsStore();
         Analytics = new AnalyticsSink();
         Haptics = new HapticsRecorder();

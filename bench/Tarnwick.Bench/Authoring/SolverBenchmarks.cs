@@ -5,7 +5,7 @@ using BenchmarkDotNet.Reports;
 using Perfolizer.Horology;
 using Tarnwick.Authoring;
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Bench.Authoring;
 

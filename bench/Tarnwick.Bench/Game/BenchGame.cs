@@ -7,6 +7,7 @@ using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Json;
 using Tarnwick.Platform.Resources;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Bench.Game;
 
@@ -22,9 +23,7 @@ public sealed class BenchGame : IDisposable
     public BenchGame(string level)
     {
         Log.ToConsole = false;
-        Log.Reset();
         PlatformServices.Reset();
-        GameOptions.Reset();
         _packDir = Path.Combine(Path.GetTempPath(), "tarnwick-bench-" + Guid.NewGuid().ToString("N"));
         WritePack(_packDir, level);
         Scene = new Scene(seed: 1);

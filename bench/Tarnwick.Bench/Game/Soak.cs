@@ -4,9 +4,9 @@ using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform;
 using Tarnwick.UI;
 
 namespace Tarnwick.Bench.Game;
@@ -23,7 +23,6 @@ public static class Soak
     {
         Log.ToConsole = false;
         PlatformServices.Reset();
-        GameOptions.Reset();
         var scene = new Scene(seed: 1);
         GameScene.Compose(scene, GameScene.CreateLibrary());
         scene.Step(Frame);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarnwick.Mechanic;
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
+using Tarnwick.Rules;
 using Tarnwick.UI.Editor;
 
 namespace Tarnwick.Desktop.Scripting;

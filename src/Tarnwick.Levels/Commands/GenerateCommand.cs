@@ -1,8 +1,8 @@
 using System.CommandLine;
 using Tarnwick.Authoring.Design;
 using Tarnwick.Board;
-using Tarnwick.Levels.Design;
 using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Levels.Commands;
 

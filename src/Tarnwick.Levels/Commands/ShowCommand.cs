@@ -2,8 +2,8 @@ using System.CommandLine;
 using System.Text;
 using Tarnwick.Authoring;
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
 using Tarnwick.Platform;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Levels.Commands;
 

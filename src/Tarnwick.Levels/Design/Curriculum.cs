@@ -1,7 +1,7 @@
 using Tarnwick.Authoring;
 using Tarnwick.Authoring.Design;
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Levels.Design;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tarnwick.Platform.Diagnostics;
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Platform.CameraRig;

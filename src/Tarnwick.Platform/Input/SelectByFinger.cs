@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Platform.Input;

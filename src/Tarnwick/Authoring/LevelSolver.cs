@@ -1,5 +1,5 @@
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Authoring;
 
@@ -55,7 +55,7 @@ public sealed class LevelSolver
             isEven[i] = ((pos.Row + pos.Column) & 1) == 0;
             if (_board.PickupAt(i) is not { } op) continue;
             isPickup[i] = true;
-            isHelpful[i] = CanBeatAPlainSquare(op);
+            isHelpful[i] = op.BeatsAPlainSquare;
         }
         _pieces = new UnpaintedPieces(isEven, isPickup, isHelpful);
         _cuts = new CutSquares(isEven);
@@ -294,20 +294,6 @@ public sealed class LevelSolver
         return false;
     }
 
-    /// <summary>A pickup that can leave a ball more than the one block fewer a plain square does.</summary>
-    private static bool CanBeatAPlainSquare(PickupOperation op)
-    {
-        if (!op.IsWellFormed) return false;
-        return op.Operator switch
-        {
-            '+' => op.Operand >= 0,
-            '-' => op.Operand <= 0,
-            '*' => op.Operand >= 1,
-            '/' => op.Operand == 1,
-            _ => false,
-        };
-    }
-
     /// <summary>An uneven division a ball can step onto (squares balls start on excepted) makes stepping back lose blocks.</summary>
     private static bool HasLossyStepBack(BoardState board)
     {
@@ -315,7 +301,7 @@ public sealed class LevelSolver
         for (int i = 0; i < board.SquareCount; i++)
         {
             if (board.PickupAt(i) is not { } op || starts.Contains(board.Squares[i])) continue;
-            if (op.IsWellFormed && op.Operator == '/' && Math.Abs((long)op.Operand) >= 2) return true;
+            if (op.MayLoseOnStepBack) return true;
         }
         return false;
     }

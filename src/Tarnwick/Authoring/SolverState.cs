@@ -1,4 +1,4 @@
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Authoring;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 using Tarnwick.Platform.CameraRig;
 using Tarnwick.Platform.Scene;
 
@@ -75,7 +76,7 @@ public static class StartingView
         foreach (var ball in model.Balls)
         {
             starts.Add(ball.Position);
-            float top = BoardMetrics.ItemDepth + BoardMetrics.BlockHeight * Math.Min(Math.Max(ball.Moves, 1), BlockStack.MaxShownCarried);
+            float top = BoardMetrics.ItemDepth + BoardMetrics.BlockHeight * Math.Min(StepRules.StartingCount(ball.Moves), BlockStack.MaxShownCarried);
             var foot = At(ball.Position, 0);
             obstacles.Add((foot + new Vector3(-s / 2, -s / 2, -top), foot + new Vector3(s / 2, s / 2, 0)));
         }

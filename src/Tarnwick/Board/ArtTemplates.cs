@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Json;
 using Tarnwick.Platform.Physics;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Board;
 

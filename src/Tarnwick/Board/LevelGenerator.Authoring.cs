@@ -5,6 +5,7 @@ using Tarnwick.Mechanic;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Board;
 

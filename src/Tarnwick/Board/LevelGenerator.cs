@@ -1,13 +1,13 @@
-using System.Globalization;
 using System.Numerics;
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Json;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Resources;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Board;
 
@@ -17,7 +17,7 @@ public sealed partial class LevelGenerator : Component
     /// <summary>How many leading entries of the index are never replayed once the list is exhausted.</summary>
     private const int TutorialLevels = 15;
 
-    public static LevelGenerator? Instance { get; private set; }
+    public static LevelGenerator? Instance { get; internal set; }
 
     internal LevelsJson? _levelsData;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Board;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Board;
 

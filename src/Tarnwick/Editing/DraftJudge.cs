@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarnwick.Authoring;
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Editing;
 
@@ -54,10 +54,12 @@ public static class DraftJudge
 
         // Without pickups every block laid paints a square: the balls must carry enough, and the
         // finishing ball must not carry more than the squares left to it.
-        int toPaint = model.Squares.Count - model.Balls.Select(b => b.Position).Distinct().Count();
-        long carried = model.Balls.Sum(b => (long)Math.Max(b.Moves, 1) - 1);
+        var board = model.NewBoard();
+        var balls = Enumerable.Range(0, board.BallCount);
+        int toPaint = board.SquareCount - board.PaintedCount;
+        long carried = balls.Sum(b => (long)board.MovesOf(b));
         if (carried < toPaint) return $"the balls carry {carried} blocks past their own squares and the floor needs {toPaint}";
-        if (model.Balls.All(b => Math.Max(b.Moves, 1) - 1 > toPaint)) return $"every ball carries more blocks than the {toPaint} squares left to lay them on";
+        if (balls.All(b => board.MovesOf(b) > toPaint)) return $"every ball carries more blocks than the {toPaint} squares left to lay them on";
         return null;
     }
 

@@ -5,6 +5,7 @@ using Tarnwick.Mechanic;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Rules;
 using Tarnwick.UI;
 
 namespace Tarnwick.Game;

@@ -2,6 +2,7 @@ using Tarnwick.Board;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Game;
 

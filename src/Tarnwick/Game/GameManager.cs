@@ -304,6 +304,7 @@ public partial class GameManager
         EveryLevelDone = null;
         IsBoardCovered = false;
         PaintChanged = null;
+        Color = default;
         GameMechanic.ResetSelection();
     }
 }

@@ -54,17 +54,32 @@ public static class GameScene
     /// <summary>Only the level generator: what tests of the board and the designers' tools need.</summary>
     public static LevelGenerator ComposeBoard(Scene scene, ResourceLibrary library)
     {
-        ResetStatics();
+        ResetSceneState();
         CResources.Library = library;
         return new GameObject("generator", scene).AddComponent<LevelGenerator>();
     }
 
-    /// <summary>Scene-wide state kept in statics starts empty with every new scene.</summary>
+    /// <summary>
+    /// All the game's state kept in statics back to where a new program starts: what a scene
+    /// leaves behind, and what the host sets before it composes one (the options, the bottom band,
+    /// the platform's listeners). Tests and tools call it between runs.
+    /// </summary>
     public static void ResetStatics()
+    {
+        ResetSceneState();
+        UICanvas.ResetStatics();
+        GameOptions.Reset();
+        GamePlatform.Reset();
+        GameEvents._currentRewarded = null;
+    }
+
+    // Every new scene starts without the last one's board, flow and singletons.
+    private static void ResetSceneState()
     {
         GameManager.ClearBoard();
         GameManager._balls.Clear();
         GameManager.ResetFlow();
+        LevelGenerator.Instance = null;
         GameMusic._instance = null;
         UICanvas._instance = null;
     }

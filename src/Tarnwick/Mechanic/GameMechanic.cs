@@ -10,6 +10,7 @@ using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.Tweening;
 using Tarnwick.Platform.UI;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Mechanic;
 
@@ -158,11 +159,10 @@ public class GameMechanic : Item
         _cnt.Transform.LocalScale = Vector3.One;
         _stack = new BlockStack(Tweens, Block!, _cnt.Transform, _dBh);
 
-        if (Moves <= 0)
+        if (StepRules.StartingCount(Moves) != Moves)
         {
-            // The label needs a block to stand on.
             Log.Warning($"[mechanics] A ball starts with count {Moves}: it gets one block");
-            Moves = 1;
+            Moves = StepRules.StartingCount(Moves);
         }
         _stack.Add(Shown, 0, Transform.Position, Transform.LossyScale, Ball);
         UpdateCanvasObject(_stack.Count - 1);

@@ -4,6 +4,7 @@ using Tarnwick.Platform;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Mechanic;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
-using System.Text;
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Sharing;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Game;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Scene;

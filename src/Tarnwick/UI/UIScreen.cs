@@ -1,4 +1,3 @@
-using Tarnwick.Platform;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
 

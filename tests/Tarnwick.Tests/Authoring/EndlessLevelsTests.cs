@@ -1,6 +1,5 @@
-using Tarnwick.Authoring;
 using Tarnwick.Authoring.Design;
-using Tarnwick.Board;
+using Tarnwick.Authoring;
 using Tarnwick.Platform.Json;
 
 namespace Tarnwick.Tests.Authoring;

@@ -1,5 +1,5 @@
 using Tarnwick.Authoring.Design;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Tests.Authoring;
 

@@ -1,8 +1,8 @@
 using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Game;
-using Tarnwick.Mechanic;
 using Tarnwick.Platform.Json;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Authoring;

@@ -1,6 +1,6 @@
 using Tarnwick.Authoring;
 using Tarnwick.Authoring.Design;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Tests.Authoring;
 

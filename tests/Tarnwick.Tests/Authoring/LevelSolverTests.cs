@@ -1,7 +1,7 @@
 using Tarnwick.Authoring;
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
 using Tarnwick.Platform.Json;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Tests.Authoring;
 

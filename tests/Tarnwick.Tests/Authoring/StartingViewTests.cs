@@ -2,6 +2,7 @@ using Tarnwick.Authoring;
 using Tarnwick.Authoring.Design;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 using Tarnwick.Platform.Json;
 using Tarnwick.Tests.Fixtures;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Board;

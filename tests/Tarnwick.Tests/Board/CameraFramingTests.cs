@@ -4,7 +4,6 @@ using Tarnwick.Game;
 using Tarnwick.Platform.CameraRig;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Json;
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Resources;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Tests.Fixtures;

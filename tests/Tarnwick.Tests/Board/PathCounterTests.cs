@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Board;

@@ -1,8 +1,8 @@
 using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Editing;
-using Tarnwick.Mechanic;
 using Tarnwick.Platform.Json;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Tests.Editing;
 

@@ -12,11 +12,8 @@ public class CleanServices : IDisposable
     public static void ResetAll()
     {
         Log.ToConsole = false;
-        Log.Reset();
         PlatformServices.Reset();
-        GameOptions.Reset();
-        GamePlatform.Reset();
-        GameEvents._currentRewarded = null;
+        GameScene.ResetStatics();
     }
 
     public static string[] LogTexts() => Log.Lines.Select(l => l.Text).ToArray();

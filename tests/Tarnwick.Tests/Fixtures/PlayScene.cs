@@ -2,11 +2,11 @@ using System.Numerics;
 using Tarnwick.Board;
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Tests.Fixtures;
 
@@ -23,7 +23,6 @@ public sealed class PlayScene : IDisposable
     public PlayScene(int storedLevel, params (string Id, string Json)[] levels)
     {
         Log.ToConsole = false;
-        Log.Reset();
         PlatformServices.Reset();
         GameOptions.Reset();
         GameOptions._level = storedLevel;

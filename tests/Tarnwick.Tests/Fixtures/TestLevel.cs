@@ -1,6 +1,6 @@
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
 using Tarnwick.Platform.Json;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Tests.Fixtures;
 

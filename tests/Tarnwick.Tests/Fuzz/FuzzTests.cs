@@ -1,8 +1,8 @@
 using CsCheck;
 using Tarnwick.Authoring;
 using Tarnwick.Board;
-using Tarnwick.Desktop;
 using Tarnwick.Desktop.Scripting;
+using Tarnwick.Desktop;
 using Tarnwick.Levels;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Json;
@@ -75,7 +75,7 @@ public sealed class FuzzTests : CleanServices
             Assert.True(Tarnwick.Sharing.ShareCode.TryDecode(code, out var back, out var error), error);
             back.id = record.id;
             // Framing that cannot be meant, or none, comes back as the game frames the board.
-            LevelFraming.Mend(record, LevelReading.Tokens(record).Where(LevelReading.IsFloor).Select(t => new Tarnwick.Mechanic.GridPos(t.Row, t.Column)));
+            LevelFraming.Mend(record, LevelReading.Tokens(record).Where(LevelReading.IsFloor).Select(t => new Tarnwick.Rules.GridPos(t.Row, t.Column)));
             Assert.Equal(JsonRecords.Write(record), JsonRecords.Write(back));
 
             int i = 3 + at % (code.Length - 3);
@@ -101,7 +101,7 @@ public sealed class FuzzTests : CleanServices
             return;
         }
         var board = LevelModel.From(record).NewBoard();
-        foreach (var d in Tarnwick.Mechanic.BoardState.Directions)
+        foreach (var d in Tarnwick.Rules.BoardState.Directions)
             for (int b = 0; b < board.BallCount; b++) board.Step(b, d);
         game.Generator.Restore(record);
     }

@@ -1,5 +1,5 @@
 using Tarnwick.Game;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 using Tarnwick.Tests.UI;
 

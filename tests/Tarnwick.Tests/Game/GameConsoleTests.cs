@@ -1,6 +1,6 @@
-using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Game;

@@ -5,6 +5,7 @@ using Tarnwick.Platform.Analytics;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Haptics;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Game;

@@ -1,5 +1,5 @@
 using Tarnwick.Game;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 using Tarnwick.Tests.UI;
 using Tarnwick.UI;
@@ -8,7 +8,7 @@ namespace Tarnwick.Tests.Game;
 
 public class GameHintTests
 {
-    public GameHintTests() => UICanvas.ResetStatics();
+    public GameHintTests() => GameScene.ResetStatics();
 
     // The search runs beside the frames: let it finish, a frame at a time.
     private static void RunUntilAnswered(PlayScene game)

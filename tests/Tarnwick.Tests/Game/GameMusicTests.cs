@@ -13,11 +13,11 @@ public sealed class GameMusicTests : CleanServices
     private readonly RecordingAudioDevice _device = new();
     private readonly Scene _scene = new(seed: 3);
 
-    public GameMusicTests() => GameMusic._instance = null;
+    public GameMusicTests() => GameScene.ResetStatics();
 
     public override void Dispose()
     {
-        GameMusic._instance = null;
+        GameScene.ResetStatics();
         _device.Dispose();
         _dir.Dispose();
         base.Dispose();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Input;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 using Tarnwick.Tests.UI;
 using Tarnwick.UI;
@@ -14,7 +15,7 @@ public class KeyCommandsTests
     private static readonly string TwoBalls = TestLevel.Json(TestLevel.Floor(2, 3), "ball 0 0 #F94144 3", "ball 1 2 #277DA1 3");
     private static readonly string Short = TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2");
 
-    public KeyCommandsTests() => UICanvas.ResetStatics();
+    public KeyCommandsTests() => GameScene.ResetStatics();
 
     private static void Press(PlayScene game, Keys keys = Keys.None, GamepadButtons buttons = GamepadButtons.None)
     {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Tarnwick.Board;
 using Tarnwick.Levels;
 using Tarnwick.Platform.Json;

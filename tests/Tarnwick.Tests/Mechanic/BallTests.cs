@@ -3,6 +3,7 @@ using Tarnwick.Game;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Rendering;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Mechanic;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Tests.Mechanic;
 

@@ -1,4 +1,3 @@
-using Tarnwick.Mechanic;
 using Tarnwick.Platform.Input;
 using Tarnwick.Tests.Fixtures;
 

@@ -3,6 +3,7 @@ using Tarnwick.Board;
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Json;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Mechanic;

@@ -1,5 +1,6 @@
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Mechanic;

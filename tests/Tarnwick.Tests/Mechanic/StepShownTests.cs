@@ -1,6 +1,7 @@
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Mechanic;

@@ -1,4 +1,4 @@
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Mechanic;

@@ -41,7 +41,7 @@ public class ShareCodeTests
     {
         var level = JsonRecords.Read<LevelDataJson>(json)!;
         // A level that leaves its framing out comes back framed round its board, as the game frames it.
-        LevelFraming.Mend(level, LevelReading.Tokens(level).Where(LevelReading.IsFloor).Select(t => new Tarnwick.Mechanic.GridPos(t.Row, t.Column)));
+        LevelFraming.Mend(level, LevelReading.Tokens(level).Where(LevelReading.IsFloor).Select(t => new Tarnwick.Rules.GridPos(t.Row, t.Column)));
         Assert.Equal(JsonRecords.Write(level), JsonRecords.Write(RoundTrip(level, out _)));
     }
 

@@ -1,4 +1,5 @@
-using Tarnwick.Mechanic;
+using Tarnwick.Game;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 using Tarnwick.UI;
 
@@ -9,7 +10,7 @@ public class MenuCardTests
     private static readonly string One = TestLevel.Json("f:0x0,f:0x1,f:0x2", "ball 0 0 #F94144 3");
     private static readonly string Two = TestLevel.Json(TestLevel.Floor(2, 3), "ball 0 0 #F94144 3", "ball 1 2 #277DA1 3");
 
-    public MenuCardTests() => UICanvas.ResetStatics();
+    public MenuCardTests() => GameScene.ResetStatics();
 
     private static MenuCard Card(PlayScene game) => game.Scene.FindComponent<MenuCard>(includeInactive: true)!;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
 using System.Reflection;
 using Tarnwick.Game;
-using Tarnwick.Mechanic;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Analytics;
 using Tarnwick.Platform.Diagnostics;
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.UI;
+using Tarnwick.Platform;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 using Tarnwick.UI;
 
@@ -16,7 +15,7 @@ public class UICanvasTests
 {
     private static readonly string TwoSquares = TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2");
 
-    public UICanvasTests() => UICanvas.ResetStatics();
+    public UICanvasTests() => GameScene.ResetStatics();
 
     private static UICanvas Manager => UICanvas._instance!;
 

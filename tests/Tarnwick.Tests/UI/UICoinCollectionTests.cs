@@ -21,9 +21,8 @@ public class UICoinCollectionTests : IDisposable
     public UICoinCollectionTests()
     {
         Log.ToConsole = false;
-        Log.Reset();
         PlatformServices.Reset();
-        GameOptions.Reset();
+        GameScene.ResetStatics();
         WriteSilentWav(_clipFile, seconds: 0.1f);
         _scene = new Scene(seed: 3);
         var root = new GameObject("UI", _scene).AddComponent<Canvas>();

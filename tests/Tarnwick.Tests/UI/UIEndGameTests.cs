@@ -1,9 +1,9 @@
 using Tarnwick.Game;
-using Tarnwick.Mechanic;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Analytics;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 using Tarnwick.UI;
 
@@ -14,7 +14,7 @@ public class UIEndGameTests
     private static readonly string White = TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #FFFFFF 2");
     private static readonly string Red = TestLevel.Json("f:0x0,f:0x1,f:0x2", "ball 0 0 #F94144 3");
 
-    public UIEndGameTests() => UICanvas.ResetStatics();
+    public UIEndGameTests() => GameScene.ResetStatics();
 
     private static UICanvas Manager => UICanvas._instance!;
     private static UIEndGame End => (UIEndGame)Manager.EndGame;

@@ -1,5 +1,5 @@
-using Tarnwick.Authoring;
 using Tarnwick.Authoring.Design;
+using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Game;
 using Tarnwick.Mechanic;
@@ -15,7 +15,7 @@ public sealed class UIEndlessTests : IDisposable
 
     public UIEndlessTests()
     {
-        UICanvas.ResetStatics();
+        GameScene.ResetStatics();
         _game = new PlayScene(("first", TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2")));
         _game.Step(40);
         UiPress.Press(_game.Scene, "Levels");

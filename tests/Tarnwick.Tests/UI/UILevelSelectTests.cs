@@ -1,8 +1,8 @@
 using Tarnwick.Board;
 using Tarnwick.Game;
-using Tarnwick.Mechanic;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Json;
+using Tarnwick.Platform;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 using Tarnwick.UI;
 
@@ -17,7 +17,7 @@ public class UILevelSelectTests
         return JsonRecords.Write(record);
     }
 
-    public UILevelSelectTests() => UICanvas.ResetStatics();
+    public UILevelSelectTests() => GameScene.ResetStatics();
 
     private static UILevelSelect Select(PlayScene game) => game.Scene.FindComponent<UILevelSelect>(includeInactive: true)!;
 

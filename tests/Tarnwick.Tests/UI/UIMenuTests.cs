@@ -1,7 +1,7 @@
 using Tarnwick.Game;
-using Tarnwick.Mechanic;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Analytics;
+using Tarnwick.Platform;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 using Tarnwick.UI;
 
@@ -11,7 +11,7 @@ public class UIMenuTests
 {
     private static readonly string Corridor = TestLevel.Json("f:0x0,f:0x1,f:0x2", "ball 0 0 #277DA1 3");
 
-    public UIMenuTests() => UICanvas.ResetStatics();
+    public UIMenuTests() => GameScene.ResetStatics();
 
     private static UIMenu Menu => (UIMenu)UICanvas._instance!.Menu;
 

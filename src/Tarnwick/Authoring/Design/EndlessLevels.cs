@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarnwick.Board;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Authoring.Design;
 
@@ -75,7 +76,7 @@ public static class EndlessLevels
     }
 
     /// <summary>An endless floor (never a packed level's), of the seed's own class when asked.</summary>
-    private static Func<IEnumerable<Mechanic.GridPos>, bool> FloorWanted(int? seed) =>
+    private static Func<IEnumerable<GridPos>, bool> FloorWanted(int? seed) =>
         seed is { } own ? floor => FloorClasses.OfSeed(own, floor) : FloorClasses.ForEndless;
 
     private static double Miss(double score, double low, double high) => score < low ? low - score : Math.Max(0, score - high);

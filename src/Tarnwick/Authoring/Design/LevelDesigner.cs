@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Authoring.Design;
 

@@ -1,4 +1,5 @@
-using Tarnwick.Mechanic;
+using System.Globalization;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Authoring.Design;
 
@@ -47,28 +48,26 @@ public static class PickupPlan
     /// <summary>An operation that turns some count into <paramref name="after"/>, and that count.</summary>
     private static (int Before, string Text)? Operation(Random random, char op, int after)
     {
-        switch (op)
+        int? operand = op switch
         {
-            case '+':
-                if (after < 2) return null;
-                int add = random.Next(1, Math.Min(9, after - 1) + 1);
-                return (after - add, "+" + add);
-            case '-':
-                // A "-1" would cost what a plain square costs, and teach nothing.
-                int take = random.Next(2, 6);
-                return (after + take, "-" + take);
-            case '*':
-                var factors = new[] { 2, 3 }.Where(k => after % k == 0 && after / k >= 1).ToList();
-                if (factors.Count == 0) return null;
-                int k = factors[random.Next(factors.Count)];
-                return (after / k, "*" + k);
-            case '/':
-                int d = random.Next(2, 4);
-                // An exact division, so that stepping back off it gives every block back.
-                return (after * d, "/" + d);
-            default:
-                return null;
-        }
+            '+' when after >= 2 => random.Next(1, Math.Min(9, after - 1) + 1),
+            // A "-1" would cost what a plain square costs, and teach nothing.
+            '-' => random.Next(2, 6),
+            '*' => Factor(random, after),
+            // An exact division, so that stepping back off it gives every block back.
+            '/' => random.Next(2, 4),
+            _ => null,
+        };
+        if (operand is not int k) return null;
+        string text = op + k.ToString(CultureInfo.InvariantCulture);
+        // Stepping back off the pickup gives the count the ball carried onto it.
+        return PickupOperation.Parse(text).TryApply(after, reverse: true, out int before) ? (before, text) : null;
+    }
+
+    private static int? Factor(Random random, int after)
+    {
+        var factors = new[] { 2, 3 }.Where(k => after % k == 0 && after / k >= 1).ToList();
+        return factors.Count == 0 ? null : factors[random.Next(factors.Count)];
     }
 
     /// <summary>The count the walk leaves the ball after every step, for checking a plan.</summary>

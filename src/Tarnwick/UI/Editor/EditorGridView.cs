@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Tarnwick.Board;
 using Tarnwick.Editing;
-using Tarnwick.Mechanic;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
+using Tarnwick.Platform;
+using Tarnwick.Rules;
 
 namespace Tarnwick.UI.Editor;
 

@@ -3,11 +3,11 @@ using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Editing;
 using Tarnwick.Game;
-using Tarnwick.Mechanic;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.UI;
+using Tarnwick.Platform;
+using Tarnwick.Rules;
 using Tarnwick.Sharing;
 
 namespace Tarnwick.UI.Editor;

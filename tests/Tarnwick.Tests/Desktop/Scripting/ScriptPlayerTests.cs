@@ -3,7 +3,6 @@ using Tarnwick.Desktop.Scripting;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Tests.Fixtures;
 using Tarnwick.Tests.Platform.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Tests.Platform.Diagnostics;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Platform.Input;
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
 

@@ -1,16 +1,15 @@
-using System.Numerics;
 using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Editing;
 using Tarnwick.Game;
-using Tarnwick.Mechanic;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Json;
+using Tarnwick.Platform;
+using Tarnwick.Rules;
 using Tarnwick.Sharing;
 using Tarnwick.Tests.Fixtures;
-using Tarnwick.UI;
 using Tarnwick.UI.Editor;
+using Tarnwick.UI;
 using Key = Tarnwick.Platform.Input.Keys;
 
 namespace Tarnwick.Tests.UI.Editor;
@@ -22,7 +21,7 @@ public sealed class UIEditorTests : IDisposable
 
     public UIEditorTests()
     {
-        UICanvas.ResetStatics();
+        GameScene.ResetStatics();
         _game = new PlayScene(("first", TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2")));
         _game.Step(40);
         Editor.PackFolder = _dir.File("pack");

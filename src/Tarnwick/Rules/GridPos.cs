@@ -1,4 +1,4 @@
-namespace Tarnwick.Mechanic;
+namespace Tarnwick.Rules;
 
 /// <summary>A square of the board: rows grow upward, columns to the right; either may be negative.</summary>
 public readonly record struct GridPos(int Row, int Column)

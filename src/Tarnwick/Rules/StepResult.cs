@@ -1,4 +1,4 @@
-namespace Tarnwick.Mechanic;
+namespace Tarnwick.Rules;
 
 /// <summary>
 /// What one step request got from the <see cref="BoardState"/>: a value the view shows and a

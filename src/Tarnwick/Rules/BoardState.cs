@@ -1,4 +1,4 @@
-namespace Tarnwick.Mechanic;
+namespace Tarnwick.Rules;
 
 /// <summary>
 /// A level in play as pure data: the floor squares and who painted each, the pickups, and each
@@ -110,7 +110,7 @@ public sealed class BoardState
         Array.Resize(ref _moves, ball + 1);
         _starts[ball] = start;
         _paths[ball] = new int[_squares.Length + 1];
-        _moves[ball] = Math.Max(moves, 1);
+        _moves[ball] = StepRules.StartingCount(moves);
         int square = IndexOf(start);
         if (square != NoSquare)
         {

@@ -1,6 +1,6 @@
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
-namespace Tarnwick.Tests.Mechanic;
+namespace Tarnwick.Tests.Rules;
 
 public class PickupOperationTests
 {
@@ -57,5 +57,33 @@ public class PickupOperationTests
     public void Has_no_result_outside_32_bits_rather_than_wrapping_round(string text, int current, bool reverse)
     {
         Assert.False(PickupOperation.Parse(text).TryApply(current, reverse, out _));
+    }
+
+    // The solver cuts its search on these; each must hold for every count a ball can carry.
+    [Theory]
+    [InlineData("+0", true, false)]
+    [InlineData("+3", true, false)]
+    [InlineData("-1", false, false)]
+    [InlineData("--2", true, false)]
+    [InlineData("*1", true, false)]
+    [InlineData("*0", false, false)]
+    [InlineData("/1", true, false)]
+    [InlineData("/2", false, true)]
+    [InlineData("/-3", false, true)]
+    [InlineData("/-1", false, false)]
+    [InlineData("%2", false, false)]
+    [InlineData("+x", false, false)]
+    public void Tells_a_pickup_that_beats_a_plain_square_and_one_whose_step_back_can_lose(string text, bool beatsPlain, bool mayLose)
+    {
+        var op = PickupOperation.Parse(text);
+        Assert.Equal(beatsPlain, op.BeatsAPlainSquare);
+        Assert.Equal(mayLose, op.MayLoseOnStepBack);
+        for (int count = 1; count <= 40; count++)
+        {
+            if (!StepRules.CanStepForward(op, count)) continue;
+            op.TryApply(count, reverse: false, out int after);
+            if (beatsPlain) Assert.True(after > count - 1, $"{text} on {count}");
+            if (!mayLose && op.TryApply(after, reverse: true, out int back)) Assert.Equal(count, back);
+        }
     }
 }

@@ -1,6 +1,6 @@
-using Tarnwick.Mechanic;
+using Tarnwick.Rules;
 
-namespace Tarnwick.Tests.Mechanic;
+namespace Tarnwick.Tests.Rules;
 
 public class BoardStateTests
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnwick.Mechanic;
+namespace Tarnwick.Rules;
 
 /// <summary>
 /// A pickup's arithmetic: an operator character and a 32-bit operand, read from texts such as
@@ -20,6 +20,19 @@ public readonly struct PickupOperation
 
     /// <summary>False for an empty text or one whose rest is not a decimal integer: such a pickup has no result.</summary>
     public bool IsWellFormed { get; }
+
+    /// <summary>Whatever the count, the step leaves the ball more than a plain square's one block fewer.</summary>
+    public bool BeatsAPlainSquare => IsWellFormed && Operator switch
+    {
+        '+' => Operand >= 0,
+        '-' => Operand <= 0,
+        '*' => Operand >= 1,
+        '/' => Operand == 1,
+        _ => false,
+    };
+
+    /// <summary>An uneven division: stepping back off it can give back fewer blocks than the step took.</summary>
+    public bool MayLoseOnStepBack => IsWellFormed && Operator == '/' && Math.Abs((long)Operand) >= 2;
 
     public static PickupOperation Parse(string? text)
     {

@@ -1,4 +1,4 @@
-namespace Tarnwick.Mechanic;
+namespace Tarnwick.Rules;
 
 /// <summary>The answer to a step request.</summary>
 public enum StepKind

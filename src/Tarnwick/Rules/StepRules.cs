@@ -1,4 +1,4 @@
-namespace Tarnwick.Mechanic;
+namespace Tarnwick.Rules;
 
 /// <summary>
 /// A step's arithmetic: whether a ball's count lets it go, and what the count becomes. The
@@ -6,6 +6,9 @@ namespace Tarnwick.Mechanic;
 /// </summary>
 public static class StepRules
 {
+    /// <summary>A ball starts with at least one block, whatever its level says: the first is laid on its starting square.</summary>
+    public static int StartingCount(int moves) => Math.Max(moves, 1);
+
     /// <summary>A forward step needs a carried block and, on a pickup, a result of at least one block.</summary>
     public static bool CanStepForward(PickupOperation? pickup, int moves)
     {
