@@ -1,17 +1,17 @@
 using System.Numerics;
 using Tarnwick.Board;
 using Tarnwick.Mechanic;
-using Tarnwick.Rules;
 using Tarnwick.Platform.CameraRig;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Authoring;
 
 /// <summary>
 /// What a player sees of a level as it starts: the game's own camera rig frames the record in a
-/// scene of its own (nothing of the game's is touched), and every floor square and pickup label is
-/// looked at from the camera past the starting stacks and the walls. A square whose middle, or a
-/// pickup whose label, lies behind one of them is hidden.
+/// scene of its own (nothing of the game's is touched), and every floor square, pickup label and
+/// ball is looked at from the camera past the starting stacks and the walls. A square whose middle,
+/// a pickup whose label, or a ball whose stack's middle (where it is tapped) lies behind one of them is hidden.
 /// </summary>
 public static class StartingView
 {
@@ -51,7 +51,7 @@ public static class StartingView
         return level;
     }
 
-    /// <summary>The squares hidden at any of <see cref="Windows"/>: floor squares and squares whose pickup label is hidden.</summary>
+    /// <summary>The squares hidden at any of <see cref="Windows"/>: floor squares, squares whose pickup label is hidden, and squares of hidden balls.</summary>
     public static IReadOnlyList<GridPos> Hidden(LevelDataJson level)
     {
         var hidden = new SortedSet<GridPos>(Comparer<GridPos>.Create((a, b) => (a.Row, a.Column).CompareTo((b.Row, b.Column))));
@@ -71,7 +71,9 @@ public static class StartingView
         float s = BoardMetrics.Square;
         Vector3 At(GridPos p, float height) => offset + new Vector3(p.Column * s, p.Row * s, -height);
 
+        // The balls' stacks come first, in the order of the balls.
         var obstacles = new List<(Vector3 Min, Vector3 Max)>();
+        var middles = new List<Vector3>();
         var starts = new HashSet<GridPos>();
         foreach (var ball in model.Balls)
         {
@@ -79,6 +81,7 @@ public static class StartingView
             float top = BoardMetrics.ItemDepth + BoardMetrics.BlockHeight * Math.Min(StepRules.StartingCount(ball.Moves), BlockStack.MaxShownCarried);
             var foot = At(ball.Position, 0);
             obstacles.Add((foot + new Vector3(-s / 2, -s / 2, -top), foot + new Vector3(s / 2, s / 2, 0)));
+            middles.Add(At(ball.Position, top / 2));
         }
         foreach (var token in LevelReading.Tokens(level))
             if (token.Kind == "w")
@@ -95,6 +98,10 @@ public static class StartingView
             var target = At(square, pickup ? BoardMetrics.ItemDepth : BoardMetrics.FloorThickness / 2);
             if (obstacles.Any(o => Blocks(eye, target, o.Min, o.Max))) yield return square;
         }
+
+        // A ball mostly behind another stack is hard to read and to tap.
+        for (int b = 0; b < middles.Count; b++)
+            if (obstacles.Where((_, i) => i != b).Any(o => Blocks(eye, middles[b], o.Min, o.Max))) yield return model.Balls[b].Position;
     }
 
     /// <summary>Where the game's camera stands once it has framed the level in a window of that size.</summary>

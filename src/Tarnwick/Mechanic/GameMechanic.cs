@@ -111,6 +111,9 @@ public class GameMechanic : Item
     internal static void ResetSelection() => _selectedBall = null;
 
     internal GridPos Position => new(Row, Column);
+
+    /// <summary>The middle of the ball's stack as drawn, its foot to its count label: where a player taps it.</summary>
+    public Vector3 TapPoint => _canvas is null ? Transform.Position : (Transform.Position + _canvas.Transform.Position) / 2;
     internal bool IsBusy => _busy;
     internal IReadOnlyList<GameObject> Blocks => (IReadOnlyList<GameObject>?)_stack?.Blocks ?? Array.Empty<GameObject>();
     internal IReadOnlyList<Cell> PathCells => _path;

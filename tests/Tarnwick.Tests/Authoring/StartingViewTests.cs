@@ -1,9 +1,8 @@
-using Tarnwick.Authoring;
 using Tarnwick.Authoring.Design;
+using Tarnwick.Authoring;
 using Tarnwick.Board;
-using Tarnwick.Mechanic;
-using Tarnwick.Rules;
 using Tarnwick.Platform.Json;
+using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
 namespace Tarnwick.Tests.Authoring;
@@ -23,6 +22,16 @@ public class StartingViewTests
     {
         var seen = StartingView.Hidden(Level(Column, ball)).Select(p => $"{p.Row},{p.Column}");
         Assert.Equal(hidden.Length == 0 ? [] : hidden.Split(';'), seen.Take(1));
+    }
+
+    [Theory]
+    [InlineData("ball 0 0 #F94144 12", 1, 6, true)]     // its top is behind the taller stack in front
+    [InlineData("ball 0 0 #F94144 3", 1, 12, false)]     // it towers over the short one
+    [InlineData("ball 0 0 #F94144 12", 4, 12, false)]    // far enough behind to be seen over it
+    public void A_ball_behind_a_taller_stack_cannot_be_tapped_and_is_hidden(string front, int backRow, int backMoves, bool hidden)
+    {
+        var level = Level(Column, front, $"ball {backRow} 0 #577590 {backMoves}");
+        Assert.Equal(hidden, StartingView.Hidden(level).Contains(new GridPos(backRow, 0)));
     }
 
     [Fact]
