@@ -93,6 +93,15 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void An_argument_starting_with_an_at_sign_is_a_value_not_a_file_of_arguments()
+    {
+        File.WriteAllText(_dir.File("more.rsp"), "--headless");
+        Assert.Equal("@" + _dir.File("more.rsp"), Parse("--data-dir", "@" + _dir.File("more.rsp")).DataDir);
+        Assert.False(CommandLine.TryParse(["@" + _dir.File("more.rsp")], out _, out var error));
+        Assert.StartsWith("unexpected argument '@", error);
+    }
+
+    [Fact]
     public void The_help_lists_every_option()
     {
         Assert.True(Parse("--help").Help);
