@@ -4,7 +4,7 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using Perfolizer.Horology;
-using Tarnwick.Board;
+using Tarnwick.Authoring;
 using Tarnwick.Rules;
 
 namespace Tarnwick.Bench.Authoring;

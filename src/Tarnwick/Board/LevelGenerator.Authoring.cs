@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Tarnwick.Authoring;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;

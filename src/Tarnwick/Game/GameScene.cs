@@ -1,4 +1,5 @@
 using Tarnwick.Board;
+using Tarnwick.Cameras;
 using Tarnwick.Mechanic;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Json;

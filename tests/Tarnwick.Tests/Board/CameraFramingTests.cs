@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Board;
+using Tarnwick.Cameras;
 using Tarnwick.Game;
 using Tarnwick.Platform.CameraRig;
 using Tarnwick.Platform.Diagnostics;

@@ -1,4 +1,3 @@
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
 using Tarnwick.UI;

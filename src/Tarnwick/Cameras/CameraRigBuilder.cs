@@ -1,9 +1,10 @@
 using System.Numerics;
+using Tarnwick.Board;
 using Tarnwick.Platform.CameraRig;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 
-namespace Tarnwick.Board;
+namespace Tarnwick.Cameras;
 
 /// <summary>
 /// Builds the camera rig under the level generator: the four framing markers and their group,

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Tarnwick.Rules;
 
-namespace Tarnwick.Board;
+namespace Tarnwick.Authoring;
 
 /// <summary>
 /// The number of paths from a start square through every square of a board exactly once,

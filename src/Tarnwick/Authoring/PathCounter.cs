@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tarnwick.Board;
 using Tarnwick.Rules;
 
-namespace Tarnwick.Board;
+namespace Tarnwick.Authoring;
 
 /// <summary>
 /// Counts what <see cref="LevelGenerator.Check"/> counts, fast. A plain board (each square listed

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnwick.Platform.CameraRig;
 
-namespace Tarnwick.Board;
+namespace Tarnwick.Cameras;
 
 /// <summary>Keeps a width in view at the look-at point's distance by zooming the lens, damped.</summary>
 public sealed class CameraFollowObject : CameraExtension

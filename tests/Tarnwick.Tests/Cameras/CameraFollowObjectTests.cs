@@ -1,10 +1,10 @@
 using System.Numerics;
-using Tarnwick.Board;
+using Tarnwick.Cameras;
 using Tarnwick.Platform.CameraRig;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Scene;
 
-namespace Tarnwick.Tests.Board;
+namespace Tarnwick.Tests.Cameras;
 
 public class CameraFollowObjectTests
 {

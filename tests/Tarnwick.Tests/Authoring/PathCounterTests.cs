@@ -1,10 +1,11 @@
 using System.Numerics;
+using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Rules;
 using Tarnwick.Tests.Fixtures;
 
-namespace Tarnwick.Tests.Board;
+namespace Tarnwick.Tests.Authoring;
 
 public class PathCounterTests
 {
