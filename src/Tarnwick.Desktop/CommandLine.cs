@@ -16,6 +16,8 @@ public static class CommandLine
     private static readonly Option<string?> DataDir = Text("--data-dir", "DIR", "folder for settings.json, events.jsonl and the log (default: the per-user folders)");
     private static readonly Option<int?> Seed = Valued<int?>("--seed", "N", "seed of the game's random numbers",
         v => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? (n, null) : (null, $"'{v}' is not a whole number"));
+    private static readonly Option<DateOnly?> Date = Valued<DateOnly?>("--date", "YYYY-MM-DD", "the day of the daily level (default: today)",
+        v => DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? (d, null) : (null, $"'{v}' is not a date such as 2026-12-24"));
     private static readonly Option<string?> Levels = Valued<string?>("--levels", "DIR", "level pack: DIR/levels.json and DIR/Levels/<id>.json replace the packed levels",
         v => Directory.Exists(v) ? (v, null) : (null, $"'{v}' is not a folder"));
     private static readonly Option<string?> DumpState = Text("--dump-state", "FILE", "at exit, write the game state as one JSON object to FILE ('-': standard output)");
@@ -31,7 +33,7 @@ public static class CommandLine
     private static readonly Option<bool> Help = Flag("--help", "show this list and exit");
 
     private static readonly Option[] Options =
-        [Headless, Frames, DataDir, Seed, Levels, DumpState, Input, Screenshot, DrawEveryFrame, FrameStats, Editor, PlayCode, Verbose, Help];
+        [Headless, Frames, DataDir, Seed, Date, Levels, DumpState, Input, Screenshot, DrawEveryFrame, FrameStats, Editor, PlayCode, Verbose, Help];
 
     private static readonly RootCommand Root = MakeRoot();
 
@@ -63,6 +65,7 @@ public static class CommandLine
         options.Frames = parsed.GetValue(Frames);
         options.DataDir = parsed.GetValue(DataDir);
         options.Seed = parsed.GetValue(Seed);
+        options.Date = parsed.GetValue(Date);
         options.LevelsDir = parsed.GetValue(Levels);
         options.DumpState = parsed.GetValue(DumpState);
         options.InputFile = parsed.GetValue(Input);

@@ -9,6 +9,9 @@ public sealed class LaunchOptions
     public int? Frames { get; set; }
     public string? DataDir { get; set; }
     public int? Seed { get; set; }
+
+    /// <summary>The day the daily level is of, instead of the clock's.</summary>
+    public DateOnly? Date { get; set; }
     public string? LevelsDir { get; set; }
 
     /// <summary>File for the state dump at exit, or "-" for standard output.</summary>

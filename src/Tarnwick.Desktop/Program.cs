@@ -81,7 +81,12 @@ public static class Program
                 PlatformServices.Clipboard = window.Clipboard;
                 window.RestorePlacement();
             }
-            var scene = new Scene(options.Seed ?? Environment.TickCount);
+            var scene = new Scene(options.Seed ?? Environment.TickCount)
+            {
+                // Headless, background work is done at once, so a script replays frame for frame.
+                Jobs = new Jobs(onWorkers: !backend.IsHeadless),
+            };
+            if (options.Date is { } date) scene.Today = () => date;
             warmUp.Wait();
             GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
             OpenEditor(options, folders, scene);

@@ -36,6 +36,12 @@ public sealed class Scene
     }
 
     public FrameClock Clock { get; } = new();
+
+    /// <summary>Background work; done at once unless the host asks for workers.</summary>
+    public Jobs Jobs { get; set; } = new(onWorkers: false);
+
+    /// <summary>The day the host says it is (the daily level's); the clock's unless a date was given.</summary>
+    public Func<DateOnly> Today { get; set; } = () => DateOnly.FromDateTime(DateTime.Now);
     public RandomSource Random { get; }
     public TweenEngine Tweens { get; }
     public PhysicsWorld Physics { get; }

@@ -1,4 +1,5 @@
 using Tarnwick.Board;
+using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Editing;
 
@@ -11,11 +12,17 @@ public sealed class VerdictWorker : IDisposable
     public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(5);
 
     private readonly Func<LevelDataJson, CancellationToken, DraftVerdict> _judge;
+    private readonly Jobs _jobs;
     private Task<DraftVerdict>? _task;
     private CancellationTokenSource? _cancel;
     private bool _asked;
 
-    public VerdictWorker(Func<LevelDataJson, CancellationToken, DraftVerdict>? judge = null) => _judge = judge ?? DraftJudge.Judge;
+    /// <param name="jobs">Where the judging runs; on workers when none is given.</param>
+    public VerdictWorker(Func<LevelDataJson, CancellationToken, DraftVerdict>? judge = null, Jobs? jobs = null)
+    {
+        _judge = judge ?? DraftJudge.Judge;
+        _jobs = jobs ?? new Jobs(onWorkers: true);
+    }
 
     /// <summary>The verdict on the draft asked about last, once it is known.</summary>
     public DraftVerdict? Verdict { get; private set; }
@@ -26,11 +33,10 @@ public sealed class VerdictWorker : IDisposable
     {
         _cancel?.Cancel();
         _cancel?.Dispose();
-        _cancel = new CancellationTokenSource(TimeLimit);
-        var token = _cancel.Token;
+        _cancel = _jobs.Limit(TimeLimit);
         Verdict = null;
         _asked = true;
-        _task = Task.Run(() => _judge(record, token), token);
+        _task = _jobs.Run(token => _judge(record, token), _cancel.Token);
     }
 
     /// <summary>Takes in a finished answer; the frame loop calls it every frame. True when a verdict arrived.

@@ -57,11 +57,10 @@ public sealed class GameHint : Component
         if (GameMechanic.Selected is not { BoardIndex: >= 0 } ball) return;
         var copy = board.Clone();
         int index = ball.BoardIndex;
-        _cancel = new CancellationTokenSource(TimeLimit);
-        var token = _cancel.Token;
+        _cancel = Scene.Jobs.Limit(TimeLimit);
         _stale = false;
         _answerFrame = Scene.Clock.FrameCount + AnswerFrames;
-        _search = Task.Run(() => HintFinder.Find(copy, index, token), token);
+        _search = Scene.Jobs.Run(token => HintFinder.Find(copy, index, token), _cancel.Token);
     }
 
     protected override void Update()

@@ -89,11 +89,10 @@ public sealed class UIEndless : UIScreen
         (_making, _cancel) = MakeAway(band, seed);
     }
 
-    private static (Task<(LevelDataJson, Authoring.Difficulty)>, CancellationTokenSource) MakeAway(EndlessDifficulty band, int seed)
+    private (Task<(LevelDataJson, Authoring.Difficulty)>, CancellationTokenSource) MakeAway(EndlessDifficulty band, int seed)
     {
         var cancel = new CancellationTokenSource();
-        var token = cancel.Token;
-        return (Task.Run(() => EndlessLevels.Make(band, seed, token), token), cancel);
+        return (Scene.Jobs.Run(token => EndlessLevels.Make(band, seed, token), cancel.Token), cancel);
     }
 
     private void DropAhead()

@@ -45,7 +45,7 @@ public class UILevelSelect : UIScreen
         EndlessEasy.AddListener(() => Endless.Play(EndlessDifficulty.Easy));
         EndlessNormal.AddListener(() => Endless.Play(EndlessDifficulty.Normal));
         EndlessHard.AddListener(() => Endless.Play(EndlessDifficulty.Hard));
-        EndlessDaily.AddListener(() => Endless.PlayDaily(DateOnly.FromDateTime(DateTime.Now)));
+        EndlessDaily.AddListener(() => Endless.PlayDaily(Scene.Today()));
         for (int i = 0; i < Slots.Count; i++)
         {
             int slot = i;

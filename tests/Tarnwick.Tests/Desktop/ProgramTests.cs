@@ -298,6 +298,28 @@ public sealed class ProgramTests : CleanServices
     }
 
     [Fact]
+    public void A_script_with_an_editor_verdict_a_hint_and_an_endless_level_replays_to_the_same_dump()
+    {
+        var script = _dir.File("replay.txt");
+        File.WriteAllText(script, string.Join('\n',
+            "20 press Editor", "40 press ToolWall", "50 tap-square 0 1", "90 press EditorBack",
+            "130 press Hint", "150 press Levels", "200 press EndlessHard", "320 dir 1 0", "340 dir 0 0", ""));
+        string[] Dump(string name)
+        {
+            Directory.CreateDirectory(_dir.File(name));
+            var (code, lines, _) = Run("--headless", "--frames", "400", "--seed", "5", "--data-dir", _dir.File(name), "--input", script, "--dump-state", "-");
+            Assert.Equal(0, code);
+            return lines;
+        }
+        var first = Dump("first");
+        Assert.Contains(first, l => l.Contains("[editor]", StringComparison.Ordinal) && l.Contains("olvable", StringComparison.Ordinal));
+        Assert.Contains(first, l => l.Contains("[endless] endless-hard-1", StringComparison.Ordinal));
+        var dump = JsonDocument.Parse(first[^1]).RootElement;
+        Assert.Equal("endless-hard-1", dump.GetProperty("level").GetString());
+        Assert.Equal(first[^1], Dump("second")[^1]);
+    }
+
+    [Fact]
     public void Options_pressed_by_a_script_are_stored_and_the_next_run_starts_with_them()
     {
         var script = _dir.File("options.txt");

@@ -10,15 +10,11 @@ public class GameHintTests
 {
     public GameHintTests() => GameScene.ResetStatics();
 
-    // The search runs beside the frames: let it finish, a frame at a time.
+    // The search is done at once; its answer shows a set number of frames after the press.
     private static void RunUntilAnswered(PlayScene game)
     {
         var hint = game.Scene.FindComponent<GameHint>(includeInactive: true)!;
-        for (int i = 0; i < 500 && hint.IsSearching; i++)
-        {
-            Thread.Sleep(2);
-            game.Step();
-        }
+        for (int i = 0; i < 500 && hint.IsSearching; i++) game.Step();
         Assert.False(hint.IsSearching);
     }
 

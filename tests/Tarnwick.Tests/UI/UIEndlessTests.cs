@@ -28,14 +28,11 @@ public sealed class UIEndlessTests : IDisposable
 
     private void AwaitLevel(string id)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (LevelGenerator.Instance!.LevelId != id && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(2);
-            _game.Step();
-        }
+        // The scene's jobs are done at once: the level comes within the frames of its screen's waits.
+        for (int i = 0; i < 600 && LevelGenerator.Instance!.LevelId != id; i++) _game.Step();
         Assert.Equal(id, LevelGenerator.Instance!.LevelId);
-        _game.Step(3);
+        // The screen's fade ends before its buttons take presses.
+        _game.Step(40);
     }
 
     [Fact]
@@ -73,8 +70,7 @@ public sealed class UIEndlessTests : IDisposable
     {
         UiPress.Press(_game.Scene, "EndlessNormal");
         AwaitLevel("endless-normal-1");
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!Endless.NextIsReady && DateTime.UtcNow < deadline) Thread.Sleep(2);
+        Assert.True(Endless.NextIsReady);
         UiPress.Press(_game.Scene, "EndlessSkip");
         _game.Step(2);
         Assert.Equal("endless-normal-2", LevelGenerator.Instance!.LevelId);
@@ -97,11 +93,7 @@ public sealed class UIEndlessTests : IDisposable
         _game.Step();
         _game.Scene.Input.Feed(default);
         // Time for the level being made to come in, if it were still wanted.
-        for (int i = 0; i < 200; i++)
-        {
-            Thread.Sleep(2);
-            _game.Step();
-        }
+        _game.Step(200);
         Assert.Null(GameManager.Trial);
         Assert.Equal("first", LevelGenerator.Instance!.LevelId);
         Assert.Same(UICanvas._instance!.LevelSelect, UICanvas._instance.ActiveScreen);

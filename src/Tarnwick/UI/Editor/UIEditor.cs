@@ -48,7 +48,9 @@ public sealed class UIEditor : UIScreen
     public Button Back = null!;
     public List<(EditorTool Tool, Button Button, Image Face, TextLabel Label)> Tools = new();
 
-    private readonly VerdictWorker _worker = new();
+    private VerdictWorker? _worker;
+    // Made on first use, with the scene's way of running background work.
+    private VerdictWorker Worker => _worker ??= new VerdictWorker(jobs: Scene.Jobs);
     private EditHistory _history = new(LevelDraft.Empty);
     private LevelDraft _shown = LevelDraft.Empty;
     private EditorTool _tool = EditorTool.Floor;
@@ -70,7 +72,7 @@ public sealed class UIEditor : UIScreen
 
     public LevelDraft Draft => _history.Current;
 
-    public DraftVerdict? CurrentVerdict => _worker.Verdict;
+    public DraftVerdict? CurrentVerdict => Worker.Verdict;
 
     protected override void Start()
     {
@@ -96,7 +98,7 @@ public sealed class UIEditor : UIScreen
         if (_playAtStart) TestPlay(showSolution: false);
     }
 
-    protected override void OnDestroy() => _worker.Dispose();
+    protected override void OnDestroy() => _worker?.Dispose();
 
     public override void Show() => Refresh();
 
@@ -125,7 +127,7 @@ public sealed class UIEditor : UIScreen
 
     protected override void Update()
     {
-        if (_worker.Poll()) ShowVerdict();
+        if (Worker.Poll()) ShowVerdict();
         if (!ReferenceEquals(UICanvas.ActiveScreen, this) || Canvas.Alpha <= 0f || Prompt.IsOpen) return;
         var input = Scene.Input;
         if (input.CapturedBy is not null) return;
@@ -252,7 +254,7 @@ public sealed class UIEditor : UIScreen
         if (!ReferenceEquals(Draft, _saved) && Status.Text.StartsWith("Saved ", StringComparison.Ordinal)) Say("Changed since it was saved");
         if (_selected is { } at && Draft.BallAt(at) < 0 && !Draft.Pickups.ContainsKey(at)) _selected = null;
         if (!_started) return;
-        _worker.Ask(Draft.ToRecord(LevelName));
+        Worker.Ask(Draft.ToRecord(LevelName));
         ShowVerdict();
         Refresh();
     }
@@ -299,7 +301,7 @@ public sealed class UIEditor : UIScreen
 
     private void ShowVerdict()
     {
-        if (_worker.Verdict is not { } verdict)
+        if (Worker.Verdict is not { } verdict)
         {
             Verdict.Text = "Checking…";
             Verdict.Color = UiParts.Muted;
@@ -317,14 +319,14 @@ public sealed class UIEditor : UIScreen
             Say("Paint some floor first.");
             return;
         }
-        if (showSolution && _worker.Verdict is not { IsSolvable: true })
+        if (showSolution && Worker.Verdict is not { IsSolvable: true })
         {
-            Say(_worker.IsWorking ? "The solver is still looking." : "No solution is known for this board.");
+            Say(Worker.IsWorking ? "The solver is still looking." : "No solution is known for this board.");
             return;
         }
         UICanvas.ShowTestPlay();
         GameManager.PlayTrial(Draft.ToRecord(LevelName));
-        if (showSolution) Scene.FindComponent<SolutionShow>(includeInactive: true)?.Play(_worker.Verdict!.Solution);
+        if (showSolution) Scene.FindComponent<SolutionShow>(includeInactive: true)?.Play(Worker.Verdict!.Solution);
     }
 
     private void SaveLevel()

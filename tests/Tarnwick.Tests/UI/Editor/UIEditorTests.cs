@@ -74,12 +74,7 @@ public sealed class UIEditorTests : IDisposable
 
     private DraftVerdict AwaitVerdict()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (Editor.CurrentVerdict is null && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(2);
-            _game.Step();
-        }
+        for (int i = 0; i < 600 && Editor.CurrentVerdict is null; i++) _game.Step();
         return Editor.CurrentVerdict ?? throw new TimeoutException("no verdict");
     }
 
