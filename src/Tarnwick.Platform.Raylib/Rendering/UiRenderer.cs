@@ -121,34 +121,9 @@ public sealed class UiRenderer
         _fonts.Draw(text, topLeft, r.Width, size, label.Align, label.Bold, RaylibColors.ToRaylib(label.Color, element.Alpha));
     }
 
-    private static int LookOf(in UiElement element)
-    {
-        var picture = new HashCode();
-        picture.Add(element.Order);
-        picture.Add(element.Screen);
-        picture.Add(element.RotationDegrees);
-        picture.Add(element.Alpha);
-        picture.Add(element.PixelScale);
-        if (element.Image is { } image)
-        {
-            picture.Add(image.Color);
-            picture.Add(element.Tint);
-            picture.Add(image.Sprite);
-            picture.Add(image.DrawnFraction);
-            picture.Add(image.CornerRadius);
-        }
-        if (element.Label is { } label)
-        {
-            picture.Add(label.Text);
-            picture.Add(label.Color);
-            picture.Add(label.FontSize);
-            picture.Add(label.Align);
-            picture.Add(label.Bold);
-            if (label.Runs is { } runs)
-                for (int i = 0; i < runs.Count; i++) picture.Add(runs[i]);
-        }
-        return picture.ToHashCode();
-    }
+    // The element's whole layout, and its image's and label's own counts of changes.
+    private static int LookOf(in UiElement element) =>
+        HashCode.Combine(element, element.Tint, element.Image, element.Image?.LookVersion, element.Label, element.Label?.LookVersion);
 
     /// <summary>All an element can cover: its rectangle turned about its centre, and text that
     /// spills out of it on either side.</summary>

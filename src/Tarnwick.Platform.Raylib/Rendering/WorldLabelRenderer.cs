@@ -49,7 +49,7 @@ public sealed class WorldLabelRenderer
             if (canvas.Alpha <= 0f) continue;
             float size = label.FontSize * label.Transform.LossyScale.Y;
             _visible.Add((depth, label, size, canvas.Alpha, canvas.DrawsOverWorld));
-            var look = HashCode.Combine(label.Text, label.Color, label.Bold, label.Transform.Position, size, canvas.Alpha, canvas.DrawsOverWorld);
+            var look = HashCode.Combine(label.LookVersion, label.Transform.Position, size, canvas.Alpha, canvas.DrawsOverWorld);
             if (_seen.LooksAsBefore(label, look, out bool was, out var before)) continue;
             var box = CardBox(label.Text, label.Transform.Position - forward * LiftTowardCamera, size, right, up);
             _seen.Note(label, look, box);
