@@ -39,7 +39,7 @@ public sealed class KeyCommands : Component
         }
         if (input.WasPressed(Keys.Backspace | Keys.Z) || input.WasPressed(GamepadButtons.B))
         {
-            if (GameManager.TakesInput) GameMechanic.Selected?.RequestStepBack();
+            if (GameManager.TakesInput) GameMechanic.Selected?.Steering.RequestStepBack();
         }
         if (input.WasPressed(Keys.Tab) || input.WasPressed(GamepadButtons.RightShoulder))
         {

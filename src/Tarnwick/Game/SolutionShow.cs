@@ -38,7 +38,7 @@ public sealed class SolutionShow : Component
         var ball = GameManager._balls.FirstOrDefault(b => b.Exists() && b.BoardIndex == step.Ball);
         if (ball is null) return;
         if (!ReferenceEquals(GameMechanic.Selected, ball)) ball.Select();
-        if (!ball.RequestStep(step.Direction)) return;
+        if (!ball.Steering.RequestStep(step.Direction)) return;
         _next++;
         _waitUntil = Scene.Clock.Time + PauseSeconds;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tarnwick.Board;
+using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.Tweening;
@@ -80,6 +81,12 @@ internal sealed class BlockStack
             _renderers.Add(renderer);
         }
     }
+
+    /// <summary>Logs blocks a pickup added to the stack or took off it.</summary>
+    public void LogChange(int change, bool noChangeLogsAdd) =>
+        Log.Info(change > 0 || (change == 0 && noChangeLogsAdd)
+            ? $"<color=#FFA100>[mech]</color> Add:{change}/{Count}"
+            : $"<color=#FFA100>[mech]</color> remove:{-change}/{Count}");
 
     /// <summary>Makes hidden blocks up front, so that the stack holds <paramref name="total"/> blocks before it makes any in play.</summary>
     public void Reserve(int total)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tarnwick.Board;
 using Tarnwick.Game;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Physics;
@@ -24,14 +23,6 @@ public class GameMechanic : Item
 {
     private const float BackDuration = 0.25f;
     private const float SettleDuration = 0.1f;
-    private const int SplashInterval = 10;
-    private const float SplashScale = 0.1f;
-    private const float SplashAlpha = 0.6f;
-    private const float EndDuration = 1f;
-    private const float EndSplashSpread = 200f;
-    private const float LabelDepth = -0.15f;
-    private const float LabelDarkening = 0.38f;
-    private const int LabelDigits = 3;
     private const float ColliderDepthPerBlock = 0.42f;
 
     public TextLabel? Text;
@@ -59,9 +50,10 @@ public class GameMechanic : Item
     internal string[] _textEnd = Array.Empty<string>();
     internal int _nn;
 
+    // The ball's parts: its blocks, its count, where it is steered, the paint it leaves.
     private BlockStack? _stack;
-    private float _labelSize;
-    private GameObject? _mark;
+    private BallLabel _label = new(null, null);
+    private readonly BallPaint _paint;
     // This ball's number in the level's rules, and the step being shown.
     private int _index = -1;
     private StepResult _step;
@@ -73,12 +65,12 @@ public class GameMechanic : Item
     private readonly Action _onCompleteMove;
     private readonly Action _onCompleteBackMove;
     private readonly Action _removeAllTweens;
-    private readonly List<string?> _countTexts = new();
-    private const int MaxKeptCountTexts = 100_000;
 
     public GameMechanic()
     {
-        _onUpdateMove = OnUpdateMove;
+        Steering = new BallSteering(this);
+        _paint = new BallPaint(this);
+        _onUpdateMove = _paint.WhileMoving;
         _onCompleteMove = OnCompleteMove;
         _onCompleteBackMove = OnCompleteBackMove;
         _removeAllTweens = RemoveAllTweens;
@@ -113,8 +105,11 @@ public class GameMechanic : Item
     internal GridPos Position => new(Row, Column);
 
     /// <summary>The middle of the ball's stack as drawn, its foot to its count label: where a player taps it.</summary>
-    public Vector3 TapPoint => _canvas is null ? Transform.Position : (Transform.Position + _canvas.Transform.Position) / 2;
+    public Vector3 TapPoint => _label.MiddleAbove(Transform.Position);
     internal bool IsBusy => _busy;
+
+    /// <summary>Where the ball is asked to go: the controller, a key's step back, a shown solution.</summary>
+    internal BallSteering Steering { get; }
     internal IReadOnlyList<GameObject> Blocks => (IReadOnlyList<GameObject>?)_stack?.Blocks ?? Array.Empty<GameObject>();
     internal IReadOnlyList<Cell> PathCells => _path;
 
@@ -136,7 +131,7 @@ public class GameMechanic : Item
         _mesh = GetComponent<MeshRenderer>();
         if (_mesh is not null) _mesh.Enabled = false;
         _canvas = GetComponentInChildren<Canvas>();
-        if (Text is not null) _labelSize = Text.FontSize;
+        _label = new BallLabel(_canvas, Text);
         if (_render is not null) _render.SharedMaterial = Ball;
         _textEnd = ["✿", "❤️", "#", "@", "☀", "★", "☆", "☺", "☼", "☻", "♫", "♨", "☯"];
     }
@@ -150,11 +145,7 @@ public class GameMechanic : Item
         if (_render is not null) _render.SharedMaterial = Ball;
         if (Ball is not null) Ball.Color = Color * 1.1f;
         if (Ball2 is not null) Ball2.Color = Color * 0.8f;
-        if (_canvas is not null)
-        {
-            _mark = SelectionMark.Build(_canvas.Transform);
-            _mark.SetActive(_selected);
-        }
+        _label.BuildMark(_selected);
 
         _cnt = new GameObject("cnt", Scene);
         _cnt.Transform.SetParent(Transform.Parent, worldPositionStays: false);
@@ -184,7 +175,7 @@ public class GameMechanic : Item
         // Every block the ball can lay without a pickup's help is made now, not step by step in play.
         _stack.Reserve(Math.Min(board.MovesOf(_index), board.SquareCount - board.PaintedCount) + _stack.Count);
         UpdateVisual(false);
-        if (!wasWon && board.IsWon) StartEndSequence();
+        if (!wasWon && board.IsWon) _paint.EndLevel();
         GameManager.Register(this);
         _moveSpeed = GameConfig.FloatValue(GameConfig.c_block_move_speed, _moveSpeed);
         Log.Info("[mechanics] MoveSpeed: " + _moveSpeed.ToString("G7", CultureInfo.InvariantCulture));
@@ -195,42 +186,10 @@ public class GameMechanic : Item
         if (!GameManager.TakesInput) return;
         if (_selected)
         {
-            Swipe();
+            Steering.Swipe();
             if (move) Move();
         }
         UpdateRowColumn();
-    }
-
-    internal void Swipe()
-    {
-        if (_busy) return;
-        var direction = Direction.FromSwipe(Scene.Input.Controller.TakeStep());
-        if (direction.IsNone) return;
-        if (boxColl is not null) boxColl.Size = direction.ColliderSize;
-        directionMove = direction.Name;
-        move = true;
-    }
-
-    /// <summary>Asks for a step that way, as a swipe would; a ball still moving takes none.</summary>
-    internal bool RequestStep(Direction direction)
-    {
-        if (_busy || move) return false;
-        directionMove = direction.Name;
-        move = true;
-        return true;
-    }
-
-    /// <summary>Asks for a step back to the square this ball came from, as a swipe that way would.</summary>
-    internal void RequestStepBack()
-    {
-        if (_busy || GameManager.Board is not { } board || _index < 0) return;
-        foreach (var direction in BoardState.Directions)
-        {
-            if (board.Decide(_index, direction) != StepKind.Back) continue;
-            directionMove = direction.Name;
-            move = true;
-            return;
-        }
     }
 
     /// <summary>Asks the level's rules for a step the way <see cref="directionMove"/> points and shows what they answer.</summary>
@@ -258,7 +217,7 @@ public class GameMechanic : Item
         Tweens.Move(Transform, nextPoss, BackDuration).OnUpdate(_onUpdateMove).OnComplete(_onCompleteBackMove);
         if (GameManager.GetCell(_step.From.Row, _step.From.Column) is { } left) GameManager.Paint(left, null, -1);
         if (_path.Count > 0) _path.RemoveAt(_path.Count - 1);
-        if (_step.Pickup is not null) LogBlockChange(_step.BlockChange, noChangeLogsAdd: true);
+        if (_step.Pickup is not null) _stack!.LogChange(_step.BlockChange, noChangeLogsAdd: true);
         ShowCount(_step.MovesAfter, _path.Count, Shown);
         _stack!.MoveTo(nextPoss, Shown, _moveSpeed, _stack.Count - Shown - 1);
     }
@@ -275,14 +234,9 @@ public class GameMechanic : Item
     /// <summary>The bottom carried block now counts as laid; a pickup's blocks come or go on top.</summary>
     private void RevealForwardStep()
     {
-        if (_step.Pickup is not null) LogBlockChange(_step.BlockChange, noChangeLogsAdd: false);
+        if (_step.Pickup is not null) _stack!.LogChange(_step.BlockChange, noChangeLogsAdd: false);
         ShowCount(_step.MovesAfter, _path.Count, Shown - 1);
     }
-
-    private void LogBlockChange(int change, bool noChangeLogsAdd) =>
-        Log.Info(change > 0 || (change == 0 && noChangeLogsAdd)
-            ? $"<color=#FFA100>[mech]</color> Add:{change}/{_stack!.Count}"
-            : $"<color=#FFA100>[mech]</color> remove:{-change}/{_stack!.Count}");
 
     /// <summary>
     /// The count becomes <paramref name="moves"/> over <paramref name="laid"/> laid blocks: blocks are
@@ -301,22 +255,11 @@ public class GameMechanic : Item
         UpdateCanvasObject(_stack.Count - 1);
     }
 
-    private void OnUpdateMove()
-    {
-        _nn++;
-        if (_nn < SplashInterval) return;
-        var random = Scene.Random;
-        float r = random.Range(0.9f, 1.1f);
-        var p = Transform.Position * r;
-        Splash(p, random.Range(0f, 360f));
-        _nn = 0;
-    }
-
     private void OnCompleteMove()
     {
         RevealForwardStep();
         UpdateVisual(false);
-        if (_step.IsWon && !_finished) StartEndSequence();
+        if (_step.IsWon && !_finished) _paint.EndLevel();
         _stack!.MoveTo(nextPoss, Shown, SettleDuration, _stack.Count - Shown - 1);
         if (Moves <= 0) GameManager.DoSoundDone();
         GameBase.DoVibrateLight();
@@ -337,53 +280,17 @@ public class GameMechanic : Item
     /// <summary>Stops every animation of the blocks, without completing it; the ball's own slide goes on.</summary>
     internal void RemoveAllTweens() => _stack?.StopAll();
 
-    /// <summary>Puts the count label just in front of that block, in the ball's colour darkened.</summary>
-    private void UpdateCanvasObject(int position)
-    {
-        if (_canvas is not null)
-        {
-            _canvas.Transform.SetParent(_stack![position].Transform, worldPositionStays: true);
-            _canvas.Transform.LocalPosition = new Vector3(0, 0, LabelDepth);
-        }
-        if (Text is not null) Text.Color = Platform.Color.Lerp(Color, Platform.Color.Black, LabelDarkening);
-    }
+    /// <summary>Puts the count label just in front of that block.</summary>
+    private void UpdateCanvasObject(int position) => _label.StandOn(_stack![position].Transform, Color);
 
     private void UpdateColor() => _stack!.Recolour(Laid, Ball2, Ball);
-
-    // Each count's text is made once, so a ball walking back and forth over its trail makes no garbage.
-    private string CountText(int count)
-    {
-        if (count >= MaxKeptCountTexts) return count.ToString(CultureInfo.InvariantCulture);
-        while (_countTexts.Count <= count) _countTexts.Add(null);
-        return _countTexts[count] ??= count.ToString(CultureInfo.InvariantCulture);
-    }
 
     private void UpdateVisual(bool force)
     {
         _stack!.ShowStepBackHint(Laid, 0f);
         if (_collider is not null) _collider.Size = new Vector3(1, 1, Shown * ColliderDepthPerBlock);
-        if (Text is not null)
-        {
-            Text.Text = Moves > 0 ? CountText(Moves) : _textEnd[Scene.Random.Range(0, _textEnd.Length)];
-            // A long count shrinks to stay on its block.
-            Text.FontSize = _labelSize * Math.Min(1f, LabelDigits / (float)Text.Text.Length);
-        }
+        if (Text is not null) _label.Show(Moves, Moves > 0 ? null : _textEnd[Scene.Random.Range(0, _textEnd.Length)]);
         UpdateColor();
-    }
-
-    /// <summary>A second of random splashes over the board with the end camera, then the level finishes.</summary>
-    private void StartEndSequence()
-    {
-        _finished = true;
-        var p = Vector3.Zero;
-        var random = Scene.Random;
-        Tweens.Value(0f, 8f, EndDuration, _ =>
-        {
-            p.X = random.Range(-EndSplashSpread, EndSplashSpread);
-            p.Y = random.Range(-EndSplashSpread, EndSplashSpread);
-            Splash(p, random.Range(0f, 360f));
-            GameManager.Instance?.CameraEnd?.SetActive(true);
-        }).SetTarget(GameObject).OnComplete(DoEnd);   // a rebuild destroys the ball and so ends this too
     }
 
     public void DoEnd()
@@ -395,20 +302,8 @@ public class GameMechanic : Item
     /// <summary>The end-of-level swell, trail first, then up the carried stack.</summary>
     internal void ScaleUpBlocks()
     {
-        if (_mark.Exists()) _mark.SetActive(false);
+        _label.ShowMark(false);
         _stack?.Swell(_removeAllTweens);
-    }
-
-    // A scene without a manager (the designers' tools) has nothing to paint on.
-    private void Splash(Vector3 at, float angle)
-    {
-        var manager = GameManager.Instance;
-        if (manager is null || !manager.Brush.Exists() || !manager.PaintCanvas.Exists()) return;
-        // Paint in the ball's own colour, a little see-through so prints layer like wet paint.
-        manager.Brush.Color = Color.WithAlpha(SplashAlpha);
-        manager.Brush.Scale = SplashScale;
-        manager.Brush.RotationAngle = angle;
-        manager.Brush.Paint(manager.PaintCanvas, at);
     }
 
     internal void Select()
@@ -429,7 +324,7 @@ public class GameMechanic : Item
     private void ShowSelected(bool selected)
     {
         _selected = selected;
-        if (_mark.Exists()) _mark.SetActive(selected);
+        _label.ShowMark(selected);
     }
 
     public override string ToString() => $"b:{Row}x{Column}";
