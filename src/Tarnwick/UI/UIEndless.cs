@@ -17,7 +17,6 @@ namespace Tarnwick.UI;
 /// </summary>
 public sealed class UIEndless : UIScreen
 {
-    private const float AfterWinSeconds = 1.6f;
     internal const string MakingText = "Making a level…";
 
     public TextLabel Caption = null!;
@@ -32,7 +31,7 @@ public sealed class UIEndless : UIScreen
     private EndlessDifficulty _band;
     private int _seed;
     private bool _daily;
-    private double? _wonAt;
+    private TrialPlay _trial = null!;
 
     /// <summary>The key of a band's next seed in the settings.</summary>
     internal static string SeedKey(EndlessDifficulty band) => "Endless" + band;
@@ -40,6 +39,7 @@ public sealed class UIEndless : UIScreen
     protected override void Awake()
     {
         base.Awake();
+        _trial = new TrialPlay(this, Leave, () => Next(won: true));
         GameManager.GameEnd += OnWin;
     }
 
@@ -57,7 +57,7 @@ public sealed class UIEndless : UIScreen
     {
         Back.AddListener(Leave);
         Skip.AddListener(() => Next(won: false));
-        Restart.AddListener(RestartLevel);
+        Restart.AddListener(() => _trial.Restart());
     }
 
     /// <summary>The band's next level, from the seed it remembers.</summary>
@@ -72,7 +72,8 @@ public sealed class UIEndless : UIScreen
 
     private void Begin(EndlessDifficulty band, int seed, bool daily)
     {
-        (_band, _seed, _daily, _wonAt) = (band, seed, daily, null);
+        (_band, _seed, _daily) = (band, seed, daily);
+        _trial.Forget();
         GameBase.DoTap();
         // The next level of a run comes under the screen that is up already.
         if (!ReferenceEquals(UICanvas.ActiveScreen, this)) UICanvas.ShowEndless();
@@ -122,44 +123,27 @@ public sealed class UIEndless : UIScreen
             }
             else if (!made.IsCanceled) Status.Text = "No level could be made: skip to the next";
         }
-        if (!ReferenceEquals(UICanvas.ActiveScreen, this)) return;
-        if (_wonAt is { } won)
-        {
-            if (Scene.Clock.Time - won >= AfterWinSeconds) Next(won: true);
-            return;
-        }
-        var input = Scene.Input;
-        if (input.CapturedBy is not null) return;
-        if (input.WasPressed(Keys.Escape)) Leave();
-        else if (input.WasPressed(Keys.R) && GameManager.Trial is not null) RestartLevel();
+        _trial.Update();
     }
 
     private void OnWin()
     {
-        if (GameManager.Trial is null || !ReferenceEquals(UICanvas.ActiveScreen, this)) return;
+        if (!_trial.IsPlayedHere) return;
         Status.Text = "Solved!";
         if (_daily)
         {
             Status.Text = "Solved! A new daily level comes tomorrow.";
             return;
         }
-        _wonAt = Scene.Clock.Time;
+        _trial.WaitAfterWin();
     }
 
     private void Next(bool won)
     {
-        _wonAt = null;
         if (_daily) return;
         int next = EndlessLevels.NextSeed(_seed);
         if (won) PlatformServices.Settings.SetInt(SeedKey(_band), next);
         Begin(_band, next, daily: false);
-    }
-
-    private void RestartLevel()
-    {
-        GameBase.DoTap();
-        _wonAt = null;
-        GameManager.Restart();
     }
 
     private void Leave()
@@ -167,7 +151,7 @@ public sealed class UIEndless : UIScreen
         _cancel?.Cancel();
         DropAhead();
         _making = null;
-        _wonAt = null;
+        _trial.Forget();
         GameBase.DoTap();
         GameManager.EndTrial();
         UICanvas.ShowLevelSelect();

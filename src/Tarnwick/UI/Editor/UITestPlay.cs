@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tarnwick.Game;
-using Tarnwick.Platform.Input;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.UI.Editor;
@@ -9,19 +8,19 @@ namespace Tarnwick.UI.Editor;
 /// the editor again once the ending has shown.</summary>
 public sealed class UITestPlay : UIScreen
 {
-    private const float AfterWinSeconds = 1.6f;
-
     public TextLabel Caption = null!;
     public Button Back = null!;
     public Button Restart = null!;
     public UIEditor Editor = null!;
 
-    private double? _wonAt;
+    private TrialPlay _trial = null!;
     private int _steps;
 
     protected override void Awake()
     {
         base.Awake();
+        _trial = new TrialPlay(this, () => Leave("Back from the test"),
+            () => Leave(string.Create(CultureInfo.InvariantCulture, $"Won in test play in {_steps} steps")));
         GameManager.GameEnd += OnWin;
         GameManager.StepTaken += CountStep;
         GameManager.LevelStarted += OnLevelStarted;
@@ -37,42 +36,24 @@ public sealed class UITestPlay : UIScreen
     protected override void Start()
     {
         Back.AddListener(() => Leave("Back from the test"));
-        Restart.AddListener(RestartTest);
+        Restart.AddListener(() => _trial.Restart());
     }
 
     public override void Show() => Caption.Text = "Test play";
 
-    protected override void Update()
-    {
-        if (GameManager.Trial is null || !ReferenceEquals(UICanvas.ActiveScreen, this)) return;
-        var input = Scene.Input;
-        if (input.CapturedBy is not null) return;
-        if (_wonAt is { } won)
-        {
-            if (Scene.Clock.Time - won >= AfterWinSeconds) Leave(string.Create(CultureInfo.InvariantCulture, $"Won in test play in {_steps} steps"));
-            return;
-        }
-        if (input.WasPressed(Keys.Escape)) Leave("Back from the test");
-        else if (input.WasPressed(Keys.R)) RestartTest();
-    }
-
-    private void RestartTest()
-    {
-        GameBase.DoTap();
-        GameManager.Restart();
-    }
+    protected override void Update() => _trial.Update();
 
     private void Leave(string status)
     {
-        _wonAt = null;
+        _trial.Forget();
         GameBase.DoTap();
         Editor.Returned(status);
     }
 
     private void OnWin()
     {
-        if (GameManager.Trial is null || !ReferenceEquals(UICanvas.ActiveScreen, this)) return;
-        _wonAt = Scene.Clock.Time;
+        if (!_trial.IsPlayedHere) return;
+        _trial.WaitAfterWin();
         Caption.Text = "Solved!";
     }
 
@@ -81,7 +62,7 @@ public sealed class UITestPlay : UIScreen
     private void OnLevelStarted()
     {
         _steps = 0;
-        _wonAt = null;
+        _trial.Forget();
         if (GameManager.Trial is not null) Caption.Text = "Test play";
     }
 }
