@@ -19,7 +19,7 @@ namespace Tarnwick.UI.Editor;
 public sealed class UIEditor : UIScreen
 {
     internal const string DefaultName = "my-level";
-    internal const string PaintHelp = "Click or drag to paint. Click a ball or a pickup to change it.";
+    internal const string PaintHelp = EditorModel.PaintHelp;
 
     private static readonly Color Good = new(0.16f, 0.6f, 0.34f, 1);
     private static readonly Color Bad = new(0.85f, 0.22f, 0.2f, 1);
@@ -51,12 +51,7 @@ public sealed class UIEditor : UIScreen
     private VerdictWorker? _worker;
     // Made on first use, with the scene's way of running background work.
     private VerdictWorker Worker => _worker ??= new VerdictWorker(jobs: Scene.Jobs);
-    private EditHistory _history = new(LevelDraft.Empty);
-    private LevelDraft _shown = LevelDraft.Empty;
-    private EditorTool _tool = EditorTool.Floor;
-    private GridPos? _selected;
-    private GridPos? _strokeAt;
-    private bool _stroking;
+    private readonly EditorModel _model = new(LevelDraft.Empty);
     private bool _started;
     private bool _playAtStart;
     // The draft as last saved or opened: any other shows the name marked unsaved.
@@ -70,20 +65,20 @@ public sealed class UIEditor : UIScreen
     /// <summary>The name the level is saved under.</summary>
     public string LevelName { get; private set; } = DefaultName;
 
-    public LevelDraft Draft => _history.Current;
+    public LevelDraft Draft => _model.Draft;
 
     public DraftVerdict? CurrentVerdict => Worker.Verdict;
 
     protected override void Start()
     {
         // Every button taps as it is pressed, whatever it then does; keys do the same work silently.
-        foreach (var (tool, button, _, _) in Tools) UiParts.OnPress(button, () => Choose(tool));
-        UiParts.OnPress(Less, () => ChangeSelected(-1));
-        UiParts.OnPress(More, () => ChangeSelected(1));
-        UiParts.OnPress(Colour, () => EditSelectedBall(d => d.WithNextColor(d.BallAt(_selected!.Value))));
-        UiParts.OnPress(Undo, DoUndo);
-        UiParts.OnPress(Redo, DoRedo);
-        UiParts.OnPress(Art, () => Edit(Draft.WithNextArt()));
+        foreach (var (tool, button, _, _) in Tools) UiParts.OnPress(button, () => Take(_model.Choose(tool)));
+        UiParts.OnPress(Less, () => Take(_model.ChangeSelected(-1)));
+        UiParts.OnPress(More, () => Take(_model.ChangeSelected(1)));
+        UiParts.OnPress(Colour, () => Take(_model.NextColour()));
+        UiParts.OnPress(Undo, () => Take(_model.Undo()));
+        UiParts.OnPress(Redo, () => Take(_model.Redo()));
+        UiParts.OnPress(Art, () => Take(_model.NextArt()));
         UiParts.OnPress(Rename, AskName);
         UiParts.OnPress(Save, SaveLevel);
         UiParts.OnPress(Open, AskOpen);
@@ -140,119 +135,46 @@ public sealed class UIEditor : UIScreen
         bool control = (input.HeldKeys & Keys.Control) != 0, shift = (input.HeldKeys & Keys.Shift) != 0;
         if (control)
         {
-            if (input.WasPressed(Keys.Z)) { if (shift) DoRedo(); else DoUndo(); }
-            if (input.WasPressed(Keys.Y)) DoRedo();
+            if (input.WasPressed(Keys.Z)) Take(shift ? _model.Redo() : _model.Undo());
+            if (input.WasPressed(Keys.Y)) Take(_model.Redo());
             if (input.WasPressed(Keys.S)) SaveLevel();
             if (input.WasPressed(Keys.C)) CopyShareCode();
             if (input.WasPressed(Keys.V)) PasteShareCode();
             return;
         }
         if (input.WasPressed(Keys.P)) TestPlay(showSolution: false);
-        if (input.WasPressed(Keys.Delete | Keys.Backspace) && _selected is { } at) Edit(Draft.Apply(EditorTool.Erase, at));
+        if (input.WasPressed(Keys.Delete | Keys.Backspace)) Take(_model.EraseSelected());
         if (input.WasPressed(Keys.Escape)) Leave();
     }
 
     private void ReadPointer(PointerFrame pointer)
     {
-        if (pointer.WasPressed && Scene.Ui.ButtonAt(pointer.Position) is null && Grid.SquareAt(pointer.Position) is { } pos) Press(pos);
-        else if (_stroking && pointer.IsDown && Grid.SquareAt(pointer.Position) is { } at && at != _strokeAt)
+        if (pointer.WasPressed && Scene.Ui.ButtonAt(pointer.Position) is null && Grid.SquareAt(pointer.Position) is { } pos) Take(_model.Press(pos));
+        else if (_model.IsStroking && pointer.IsDown && Grid.SquareAt(pointer.Position) is { } at) Take(_model.DragTo(at));
+        if (_model.IsStroking && !pointer.IsDown) Take(_model.Release());
+    }
+
+    /// <summary>What the model did, shown: a pick taps, an edit is judged again.</summary>
+    private void Take(EditorEffect effect)
+    {
+        switch (effect)
         {
-            // A quick drag skips squares between two frames: the stroke paints the line between them.
-            var from = _strokeAt!.Value;
-            int steps = Math.Max(Math.Abs(at.Row - from.Row), Math.Abs(at.Column - from.Column));
-            for (int k = 1; k <= steps; k++)
-                _shown = _shown.Apply(_tool, new GridPos(
-                    from.Row + (int)MathF.Round((at.Row - from.Row) * k / (float)steps),
-                    from.Column + (int)MathF.Round((at.Column - from.Column) * k / (float)steps)));
-            _strokeAt = at;
-            Refresh();
+            case EditorEffect.Selected:
+                GameBase.DoSoundTap();
+                Refresh();
+                break;
+            case EditorEffect.Shown:
+                Refresh();
+                break;
+            case EditorEffect.Edited:
+                Changed();
+                break;
         }
-        if (_stroking && !pointer.IsDown)
-        {
-            _stroking = false;
-            Grid.Frozen = false;
-            if (!Edit(_shown)) Refresh();
-        }
-    }
-
-    // A ball or a pickup is picked by clicking it with the floor tool or its own; the painting
-    // tools paint along a drag, which undoes as one edit.
-    private void Press(GridPos pos)
-    {
-        var draft = Draft;
-        bool ball = draft.BallAt(pos) >= 0;
-        bool pickup = draft.Pickups.TryGetValue(pos, out var text);
-        bool sameOperator = pickup && LevelDraft.OperatorOf(_tool) is { } op && text!.Length > 0 && text[0] == op;
-        if ((ball && _tool is EditorTool.Floor or EditorTool.Ball) || (pickup && _tool == EditorTool.Floor) || sameOperator)
-        {
-            Select(pos);
-            return;
-        }
-        if (_tool is EditorTool.Floor or EditorTool.Wall or EditorTool.Erase)
-        {
-            _stroking = true;
-            _strokeAt = pos;
-            Grid.Frozen = true;
-            _selected = null;
-            _shown = draft.Apply(_tool, pos);
-            Refresh();
-            return;
-        }
-        _selected = pos;
-        if (!Edit(draft.Apply(_tool, pos))) Refresh();
-    }
-
-    private void Select(GridPos pos)
-    {
-        _selected = pos;
-        GameBase.DoSoundTap();
-        Refresh();
-    }
-
-    private void Choose(EditorTool tool)
-    {
-        _tool = tool;
-        Refresh();
-    }
-
-    private void ChangeSelected(int by)
-    {
-        if (_selected is not { } at) return;
-        var draft = Draft;
-        int ball = draft.BallAt(at);
-        if (ball >= 0) Edit(draft.WithCount(ball, draft.Balls[ball].Count + by));
-        else if (draft.Pickups.TryGetValue(at, out var text) && text.Length > 1 && int.TryParse(text.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
-            Edit(draft.WithOperand(at, n + by));
-    }
-
-    private void EditSelectedBall(Func<LevelDraft, LevelDraft> edit)
-    {
-        if (_selected is { } at && Draft.BallAt(at) >= 0) Edit(edit(Draft));
-    }
-
-    /// <summary>Makes the draft the current one; false when it is the same as before.</summary>
-    private bool Edit(LevelDraft next)
-    {
-        if (!_history.Push(next)) return false;
-        Changed();
-        return true;
-    }
-
-    private void DoUndo()
-    {
-        if (_history.Undo()) Changed();
-    }
-
-    private void DoRedo()
-    {
-        if (_history.Redo()) Changed();
     }
 
     private void Changed()
     {
-        _shown = Draft;
         if (!ReferenceEquals(Draft, _saved) && Status.Text.StartsWith("Saved ", StringComparison.Ordinal)) Say("Changed since it was saved");
-        if (_selected is { } at && Draft.BallAt(at) < 0 && !Draft.Pickups.ContainsKey(at)) _selected = null;
         if (!_started) return;
         Worker.Ask(Draft.ToRecord(LevelName));
         ShowVerdict();
@@ -262,14 +184,16 @@ public sealed class UIEditor : UIScreen
     private void Refresh()
     {
         if (!_started) return;
-        Grid.Show(_shown, _selected);
+        // The board keeps its framing while a stroke is painted.
+        Grid.Frozen = _model.IsStroking;
+        Grid.Show(_model.Shown, _model.Selected);
         foreach (var (tool, _, face, label) in Tools)
         {
-            face.Color = tool == _tool ? UiParts.Ink : UiParts.Card;
-            label.Color = tool == _tool ? Color.White : UiParts.Ink;
+            face.Color = tool == _model.Tool ? UiParts.Ink : UiParts.Card;
+            label.Color = tool == _model.Tool ? Color.White : UiParts.Ink;
         }
-        Undo.Interactable = _history.CanUndo;
-        Redo.Interactable = _history.CanRedo;
+        Undo.Interactable = _model.CanUndo;
+        Redo.Interactable = _model.CanRedo;
         NameText.Text = ReferenceEquals(Draft, _saved) ? LevelName : LevelName + " *";
         ArtText.Text = char.ToUpperInvariant(Draft.Art[0]) + Draft.Art[1..];
         ShowPanel();
@@ -278,9 +202,8 @@ public sealed class UIEditor : UIScreen
     private void ShowPanel()
     {
         var draft = Draft;
-        int ball = _selected is { } at ? draft.BallAt(at) : -1;
-        string? pickup = _selected is { } where && draft.Pickups.TryGetValue(where, out var text) ? text : null;
-        bool any = ball >= 0 || pickup is not null;
+        int ball = _model.SelectedBall;
+        bool any = ball >= 0 || _model.SelectedPickup is not null;
         Less.GameObject.SetActive(any);
         More.GameObject.SetActive(any);
         Colour.GameObject.SetActive(ball >= 0);
@@ -293,10 +216,7 @@ public sealed class UIEditor : UIScreen
         PanelText.Align = any ? TextAlign.Left : TextAlign.Center;
         PanelText.Bold = any;
         PanelText.FontSize = any ? 19 : 16;
-        // The count is the level file's; play shows it less the block laid on the ball's own square.
-        PanelText.Text = ball >= 0 ? $"Ball {ball + 1}: {draft.Balls[ball].Count} blocks, {draft.Balls[ball].Count - 1} to lay"
-            : pickup is not null ? $"Pickup {pickup}"
-            : PaintHelp;
+        PanelText.Text = _model.PanelLine;
     }
 
     private void ShowVerdict()
@@ -410,9 +330,7 @@ public sealed class UIEditor : UIScreen
         }
         LevelName = Board.LevelName.IsValid(level.id) ? level.id! : FreeName(DefaultName);
         _owned = owned ? LevelName : null;
-        _selected = null;
-        if (!_started) _history = new EditHistory(draft);
-        else Edit(draft);
+        Take(_model.Open(draft, keepHistory: _started));
         _saved = Draft;
         Refresh();
         Say(status);
