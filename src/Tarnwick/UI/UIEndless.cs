@@ -4,7 +4,6 @@ using Tarnwick.Board;
 using Tarnwick.Game;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Diagnostics;
-using Tarnwick.Platform.Input;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.UI;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Editing;
@@ -7,7 +6,6 @@ using Tarnwick.Platform.Diagnostics;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.UI;
 using Tarnwick.Platform;
-using Tarnwick.Rules;
 using Tarnwick.Sharing;
 
 namespace Tarnwick.UI.Editor;
@@ -297,25 +295,14 @@ public sealed class UIEditor : UIScreen
     private void OpenText(string text)
     {
         if (text.Length == 0) return;
-        bool isFile = File.Exists(text);
-        if (text.StartsWith("TW", StringComparison.OrdinalIgnoreCase) && !isFile)
+        var source = LevelSource.Of(text);
+        if (source.Level is null)
         {
-            if (ShareCode.TryDecode(text, out var coded, out var error)) Load(coded, "Opened a level from its code", owned: false);
-            else Say(PrintableText.Escape(error));
+            Say(source.Status);
             return;
         }
-        string? problem;
-        var level = isFile ? LevelRecords.FromFile(text, out problem) : LevelRecords.Load(text, out problem);
-        if (level is null)
-        {
-            Say($"Cannot open {PrintableText.Escape(text)}: {PrintableText.Escape(problem ?? "")}");
-            return;
-        }
-        // A level is saved under the name it was opened by: its file's, or the game's.
-        level.id = isFile ? Path.GetFileNameWithoutExtension(text) : text;
-        var pack = isFile ? PackOf(text) : null;
-        if (pack is not null) PackFolder = pack;
-        Load(level, $"Opened a copy of {PrintableText.Escape(text)}", owned: pack is not null);
+        if (source.Pack is not null) PackFolder = source.Pack;
+        Load(source.Level, source.Status, owned: source.Pack is not null);
     }
 
     /// <summary>Makes the level the draft; <paramref name="owned"/> when it is a level of the pack saved into, which saving replaces.</summary>
@@ -342,15 +329,6 @@ public sealed class UIEditor : UIScreen
         string free = name;
         for (int n = 2; LevelPackWriter.Holds(PackFolder, free); n++) free = $"{name}-{n}";
         return free;
-    }
-
-    /// <summary>The pack a level file sits in (PACK/Levels/id.json beside PACK/levels.json), if it does.</summary>
-    private static string? PackOf(string file)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (folder is null || Path.GetFileName(folder) != LevelPackWriter.LevelsFolder) return null;
-        var pack = Path.GetDirectoryName(folder);
-        return pack is not null && File.Exists(Path.Combine(pack, LevelPackWriter.IndexFile)) ? pack : null;
     }
 
     private void Leave()
