@@ -227,16 +227,12 @@ public sealed class LevelSolver
         {
             int onlyBall = -1, balls = 0;
             for (int b = 0; b < _state.BallCount; b++)
-                if (Reaches(reach, b, p)) { onlyBall = b; balls++; }
+                if (PieceMatching.Reaches(reach, b, p)) { onlyBall = b; balls++; }
             if (balls == 0) return false;
             if (balls == 1 && !CanWalkAlone(onlyBall, p, pieceCount == 1 && active == 1)) return false;
         }
-        Span<int> pieceOfBall = stackalloc int[_state.BallCount];
-        return EveryPieceGetsABall(pieceCount, reach, pieceOfBall);
+        return PieceMatching.EveryPieceGetsABall(pieceCount, reach, _state.BallCount);
     }
-
-    private static bool Reaches(ReadOnlySpan<int> reach, int ball, int piece) =>
-        reach[ball * 4] == piece || reach[ball * 4 + 1] == piece || reach[ball * 4 + 2] == piece || reach[ball * 4 + 3] == piece;
 
     /// <summary>The only ball that can enter a piece must walk through all of it in one go.</summary>
     private bool CanWalkAlone(int ball, int piece, bool isLastBall)
@@ -265,33 +261,6 @@ public sealed class LevelSolver
         }
         int from = _board.SquareOf(ball);
         return from < 0 || _cuts.AllowOneWalk(_state, _pieces, piece, from);
-    }
-
-    /// <summary>Each piece needs a ball of its own: a ball that enters one piece never leaves it.</summary>
-    private static bool EveryPieceGetsABall(int pieces, ReadOnlySpan<int> reach, Span<int> pieceOfBall)
-    {
-        pieceOfBall.Fill(-1);
-        for (int p = 0; p < pieces; p++)
-        {
-            ulong tried = 0;
-            if (!Assign(p, reach, pieceOfBall, ref tried)) return false;
-        }
-        return true;
-    }
-
-    private static bool Assign(int piece, ReadOnlySpan<int> reach, Span<int> pieceOfBall, ref ulong tried)
-    {
-        for (int b = 0; b < pieceOfBall.Length; b++)
-        {
-            if (!Reaches(reach, b, piece) || (tried >> b & 1) != 0) continue;
-            tried |= 1UL << b;
-            if (pieceOfBall[b] < 0 || Assign(pieceOfBall[b], reach, pieceOfBall, ref tried))
-            {
-                pieceOfBall[b] = piece;
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>An uneven division a ball can step onto (squares balls start on excepted) makes stepping back lose blocks.</summary>

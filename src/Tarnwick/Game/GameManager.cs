@@ -43,10 +43,6 @@ public partial class GameManager
     /// <summary>Number, from 0, of the level being played.</summary>
     public static int Current;
 
-    /// <summary>A level played outside the index (a test from the editor, an endless level); none while the index's levels play.
-    /// Winning it stores nothing and tells no analytics.</summary>
-    internal static LevelDataJson? Trial { get; private set; }
-
     /// <summary>Why no level is being played, shown in place of its caption; none while one is.</summary>
     internal static string? Unplayable { get; private set; }
 
@@ -122,26 +118,6 @@ public partial class GameManager
         Ready = false;
         Ended = false;
         Current = Math.Max(level, 0);
-        Rebuild();
-    }
-
-    /// <summary>Plays a level outside the index; the level reached and the level played stay as they are.</summary>
-    internal static void PlayTrial(LevelDataJson record)
-    {
-        Log.Info("[manager] Test play: " + record.id);
-        Trial = record;
-        Ready = false;
-        Ended = false;
-        Rebuild();
-    }
-
-    /// <summary>Back from a level outside the index: the level that was being played is built again.</summary>
-    internal static void EndTrial()
-    {
-        if (Trial is null) return;
-        Trial = null;
-        Ready = false;
-        Ended = false;
         Rebuild();
     }
 

@@ -19,7 +19,7 @@ namespace Tarnwick.Mechanic;
 /// the result, moving the ball and its blocks and revealing the new count when a forward step
 /// ends. Its tween callbacks reveal what was decided and decide nothing.
 /// </summary>
-public class GameMechanic : Item
+public partial class GameMechanic : Item
 {
     private const float BackDuration = 0.25f;
     private const float SettleDuration = 0.1f;
@@ -58,8 +58,6 @@ public class GameMechanic : Item
     private int _index = -1;
     private StepResult _step;
 
-    private static GameMechanic? _selectedBall;
-
     // Made once so that a step does not allocate its callbacks.
     private readonly Action _onUpdateMove;
     private readonly Action _onCompleteMove;
@@ -78,29 +76,6 @@ public class GameMechanic : Item
 
     public override string Type => "ball";
     public override string Value => Moves.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The ball under the player's control; a ball that no longer exists counts as none.</summary>
-    public static GameMechanic? Selected
-    {
-        get => _selectedBall.Exists() ? _selectedBall : null;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (ReferenceEquals(_selectedBall, value)) return;
-            if (_selectedBall.Exists())
-            {
-                _selectedBall.ShowSelected(false);
-                _selectedBall.RemovePrevAnimation();
-                // So that a later touch on the old ball raises its selected event again.
-                if (_selectedBall._selectable.Exists()) _selectedBall._selectable.IsSelfSelected = false;
-            }
-            _selectedBall = value;
-            value.ShowSelected(true);
-        }
-    }
-
-    /// <summary>Forgets the selection of an earlier scene.</summary>
-    internal static void ResetSelection() => _selectedBall = null;
 
     internal GridPos Position => new(Row, Column);
 
@@ -304,27 +279,6 @@ public class GameMechanic : Item
     {
         _label.ShowMark(false);
         _stack?.Swell(_removeAllTweens);
-    }
-
-    internal void Select()
-    {
-        if (_selectable is not null) _selectable.IsSelfSelected = true;
-    }
-
-    private void OnSelect()
-    {
-        if (ReferenceEquals(_selectedBall, this)) return;
-        if (_selectedBall.Exists()) GameBase.DoSoundTap();
-        Selected = this;
-        _stack?.Punch();
-    }
-
-    private void OnDeselect() => ShowSelected(false);
-
-    private void ShowSelected(bool selected)
-    {
-        _selected = selected;
-        _label.ShowMark(selected);
     }
 
     public override string ToString() => $"b:{Row}x{Column}";
