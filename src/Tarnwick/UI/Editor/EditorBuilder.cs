@@ -82,13 +82,15 @@ internal static class EditorBuilder
         }
     }
 
+    // A row under the tools: the help, or the selection's line with its colour and count buttons.
     private static void BuildPanel(UIEditor editor, Transform t)
     {
-        editor.PanelText = UiParts.Label(t, "Panel", "", Bottom, new(-60, 186), new(370, 40), 19, UiParts.Ink, bold: true);
-        editor.Less = Command(t, "Less", "-", 108, 186, 52);
-        editor.More = Command(t, "More", "+", 166, 186, 52);
-        // The colour button sits left of the count's buttons.
-        editor.Colour = Command(t, "Colour", "Colour", 30, 186, 88, height: 46);
+        var row = UiParts.Element(t, "PanelRow", Bottom, new(0, 186), new(500, 50)).Transform;
+        editor.PanelText = UiParts.Label(row, "Panel", "", UiParts.Centre, Vector2.Zero, new(500, 40), 19, UiParts.Ink, bold: true);
+        editor.Colour = Command(row, "Colour", "Colour", 0, 0, 88, height: 46, anchor: UiParts.Centre);
+        editor.Less = Command(row, "Less", "-", 0, 0, 52, anchor: UiParts.Centre);
+        editor.More = Command(row, "More", "+", 0, 0, 52, anchor: UiParts.Centre);
+        editor.Panel = row.GameObject.AddComponent(new RowLayout { Gap = 6, Filler = editor.PanelText.GameObject.GetComponent<Rect>() });
     }
 
     private static TextPrompt BuildPrompt(Transform t)
@@ -107,9 +109,9 @@ internal static class EditorBuilder
         return prompt;
     }
 
-    private static Button Command(Transform t, string name, string caption, float x, float y, float width, Color? color = null, float height = 50)
+    private static Button Command(Transform t, string name, string caption, float x, float y, float width, Color? color = null, float height = 50, Vector2? anchor = null)
     {
-        var button = UiParts.TextButton(t, name, caption, Bottom, new(x, y), new(width, height), color ?? UiParts.Ink);
+        var button = UiParts.TextButton(t, name, caption, anchor ?? Bottom, new(x, y), new(width, height), color ?? UiParts.Ink);
         button.GameObject.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = caption.Length > 1 ? 18 : 28;
         return button;
     }

@@ -27,6 +27,7 @@ public sealed class UIEditor : UIScreen
     public TextLabel Verdict = null!;
     public TextLabel Status = null!;
     public TextLabel PanelText = null!;
+    public RowLayout Panel = null!;
     public TextLabel NameText = null!;
     public TextLabel ArtText = null!;
     public TextPrompt Prompt = null!;
@@ -208,9 +209,7 @@ public sealed class UIEditor : UIScreen
         if (ball >= 0 && Colour.GameObject.Transform.Find("Face")?.GameObject.GetComponent<Image>() is { } swatch)
             swatch.Color = ColorUtils.HexToColor(draft.Balls[ball].Color);
         // The help spans the row; a selection's line leaves room for its buttons.
-        var row = PanelText.GameObject.GetComponent<Rect>()!;
-        row.AnchoredPosition = row.AnchoredPosition with { X = any ? -60 : 0 };
-        row.SizeDelta = row.SizeDelta with { X = any ? 370 : 500 };
+        Panel.Arrange();
         PanelText.Align = any ? TextAlign.Left : TextAlign.Center;
         PanelText.Bold = any;
         PanelText.FontSize = any ? 19 : 16;
