@@ -31,6 +31,13 @@ public readonly struct PickupOperation
         _ => false,
     };
 
+    /// <summary>The square costs just what a plain one does (one block), or the pickup changes nothing at all.</summary>
+    public bool PlaysAsPlainSquare => (Operator, Operand) switch
+    {
+        ('-', 1) or ('+', 0) or ('-', 0) or ('*', 1) or ('/', 1) => true,
+        _ => false,
+    };
+
     /// <summary>An uneven division: stepping back off it can give back fewer blocks than the step took.</summary>
     public bool MayLoseOnStepBack => IsWellFormed && Operator == '/' && Math.Abs((long)Operand) >= 2;
 

@@ -64,9 +64,5 @@ public static class LevelFilters
     }
 
     /// <summary>A pickup whose square costs just what a plain one does (-1), or that changes nothing at all.</summary>
-    public static bool PlaysAsPlainSquare(PickupOperation op) => (op.Operator, op.Operand) switch
-    {
-        ('-', 1) or ('+', 0) or ('-', 0) or ('*', 1) or ('/', 1) => true,
-        _ => false,
-    };
+    public static bool PlaysAsPlainSquare(PickupOperation op) => op.PlaysAsPlainSquare;
 }
