@@ -30,10 +30,11 @@ public static class CommandLine
     private static readonly Option<LevelDataJson?> PlayCode = Valued<LevelDataJson?>("--play-code", "CODE", "play the level of a share code (the editor holds it afterwards)",
         v => ShareCode.TryDecode(v, out var level, out var error) ? (level, null) : (null, error));
     private static readonly Option<bool> Verbose = Flag("--verbose", "print where a fault happened (its stack trace) on the terminal too, not only in the log file");
+    private static readonly Option<bool> Version = Flag("--version", "print the game's version and exit");
     private static readonly Option<bool> Help = Flag("--help", "show this list and exit");
 
     private static readonly Option[] Options =
-        [Headless, Frames, DataDir, Seed, Date, Levels, DumpState, Input, Screenshot, DrawEveryFrame, FrameStats, Editor, PlayCode, Verbose, Help];
+        [Headless, Frames, DataDir, Seed, Date, Levels, DumpState, Input, Screenshot, DrawEveryFrame, FrameStats, Editor, PlayCode, Verbose, Version, Help];
 
     private static readonly RootCommand Root = MakeRoot();
 
@@ -77,6 +78,7 @@ public static class CommandLine
         options.PlayLevel = parsed.GetValue(PlayCode);
         options.Verbose = parsed.GetValue(Verbose);
         options.Help = parsed.GetValue(Help);
+        options.Version = parsed.GetValue(Version);
         return true;
     }
 

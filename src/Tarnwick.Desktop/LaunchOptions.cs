@@ -30,6 +30,7 @@ public sealed class LaunchOptions
     /// <summary>The level of --play-code, played at once.</summary>
     public LevelDataJson? PlayLevel { get; set; }
     public bool Help { get; set; }
+    public bool Version { get; set; }
     public bool Verbose { get; set; }
 
     public bool DumpsToStandardOutput => DumpState == "-";

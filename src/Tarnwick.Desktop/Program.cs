@@ -32,6 +32,11 @@ public static class Program
             Console.Out.Write(CommandLine.Usage());
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(GameBase.AppVersion);
+            return 0;
+        }
 
         Log.ToConsole = true;
         Log.TracesToConsole = options.Verbose;

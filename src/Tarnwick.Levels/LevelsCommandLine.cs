@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tarnwick.Game;
 using Tarnwick.Levels.Commands;
 using Tarnwick.Platform.Diagnostics;
 
@@ -13,6 +14,10 @@ public static class LevelsCommandLine
         var root = new RootCommand("Tarnwick level tools: make, inspect, search and prove levels.");
         var verbose = new Option<bool>("--verbose") { Description = "print where a fault happened (its stack trace)", Recursive = true };
         root.Options.Add(verbose);
+        // The game's version, the same as the game prints, whichever program hosts these tools.
+        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        var version = new Option<bool>("--version") { Description = "print the version and exit", Arity = ArgumentArity.Zero };
+        root.Options.Add(version);
         var io = new CommandOutput(output, error);
         root.Subcommands.Add(GenerateCommand.Create(io));
         root.Subcommands.Add(CheckCommand.Create(io));
@@ -26,6 +31,11 @@ public static class LevelsCommandLine
 
         // No response files: an argument such as "@levels" is a name, never a file whose lines become arguments.
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (parsed.GetValue(version))
+        {
+            output.WriteLine(GameBase.AppVersion);
+            return ExitCodes.Success;
+        }
         if (parsed.Errors.Count > 0)
         {
             error.WriteLine("error: " + PrintableText.Escape(parsed.Errors[0].Message));

@@ -62,6 +62,19 @@ public sealed class ProgramTests : CleanServices
     }
 
     [Fact]
+    public void The_version_is_the_one_the_log_starts_with_and_the_level_tools_print()
+    {
+        var (code, lines, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal(Tarnwick.Game.GameBase.AppVersion, Assert.Single(lines));
+        var tools = new StringWriter();
+        Assert.Equal(0, Tarnwick.Levels.LevelsCommandLine.Run(["--version"], tools, new StringWriter()));
+        Assert.Equal(lines[0], tools.ToString().Trim());
+        var (_, started, _) = Run("--headless", "--frames", "1", "--data-dir", _dir.File("data"));
+        Assert.Equal("[game] init:" + lines[0] + "/" + Tarnwick.Game.GameBase.EngineVersion, started[0]);
+    }
+
+    [Fact]
     public void The_stored_level_is_the_one_built()
     {
         var data = Path.Combine(_dir.Path, "data");
