@@ -74,7 +74,7 @@ public static class CommandLine
         options.DrawEveryFrame = parsed.GetValue(DrawEveryFrame);
         options.FrameStatsFile = parsed.GetValue(FrameStats);
         options.Editor = parsed.GetResult(Editor) is not null;
-        options.EditorFile = parsed.GetValue(Editor);
+        options.EditorFile = parsed.GetValue(Editor) is { Length: > 0 } file ? file : null;
         options.PlayLevel = parsed.GetValue(PlayCode);
         options.Verbose = parsed.GetValue(Verbose);
         options.Help = parsed.GetValue(Help);
@@ -152,8 +152,9 @@ public static class CommandLine
         Arity = ArgumentArity.ZeroOrOne,
         CustomParser = result =>
         {
-            if (result.Tokens.Count == 0 || result.Tokens[0].Value.Length == 0) return null;
-            var file = result.Tokens[0].Value;
+            // No file, or an empty one, opens the editor on a new level.
+            var file = result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;
+            if (file.Length == 0) return "";
             if (!File.Exists(file)) result.AddError($"--editor: '{file}' is not a file");
             return file;
         },

@@ -88,6 +88,7 @@ public sealed class CommandLineTests : IDisposable
         var bare = Parse("--editor", "--headless");
         Assert.True(bare.Editor && bare.Headless);
         Assert.Null(bare.EditorFile);
+        Assert.Null(Parse("--editor", "").EditorFile);
         var code = Tarnwick.Sharing.ShareCode.Encode(new Tarnwick.Board.LevelDataJson { dt = "f:0x0,f:0x1" });
         Assert.Equal("f:0x0,f:0x1", Parse("--play-code", code).PlayLevel!.dt);
     }
