@@ -23,6 +23,7 @@ public sealed class DeviceReader
         (KeyboardKey.LeftControl, Keys.Control), (KeyboardKey.RightControl, Keys.Control),
         (KeyboardKey.LeftShift, Keys.Shift), (KeyboardKey.RightShift, Keys.Shift),
         (KeyboardKey.Y, Keys.Y), (KeyboardKey.C, Keys.C), (KeyboardKey.V, Keys.V), (KeyboardKey.P, Keys.P), (KeyboardKey.Delete, Keys.Delete),
+        (KeyboardKey.L, Keys.L), (KeyboardKey.E, Keys.E), (KeyboardKey.O, Keys.O),
     };
 
     private static readonly (GamepadButton Button, GamepadButtons Flag)[] PadMap =
@@ -32,6 +33,7 @@ public sealed class DeviceReader
         (GamepadButton.RightFaceDown, GamepadButtons.A), (GamepadButton.RightFaceRight, GamepadButtons.B),
         (GamepadButton.LeftTrigger1, GamepadButtons.LeftShoulder), (GamepadButton.RightTrigger1, GamepadButtons.RightShoulder),
         (GamepadButton.MiddleRight, GamepadButtons.Start),
+        (GamepadButton.RightFaceUp, GamepadButtons.Y), (GamepadButton.MiddleLeft, GamepadButtons.Back),
     };
 
     private readonly StringBuilder _typed = new();

@@ -16,4 +16,8 @@ public enum GamepadButtons
     LeftShoulder = 1 << 6,
     RightShoulder = 1 << 7,
     Start = 1 << 8,
+    /// <summary>The top face button.</summary>
+    Y = 1 << 9,
+    /// <summary>The small button left of the middle (Back, Select, View).</summary>
+    Back = 1 << 10,
 }

@@ -7,7 +7,8 @@ namespace Tarnwick.Game;
 
 /// <summary>
 /// The keyboard's and the gamepad's commands beside the direction: continue, restart, step back,
-/// change ball, close. Each does what the matching button or touch does, on the screen that has it.
+/// change ball, the level select, the editor and the options, close. Each does what the matching
+/// button or touch does, on the screen that has it.
 /// </summary>
 public sealed class KeyCommands : Component
 {
@@ -36,6 +37,14 @@ public sealed class KeyCommands : Component
         if (input.WasPressed(Keys.R) || input.WasPressed(GamepadButtons.Start))
         {
             if (shown && screen is UIMenu menu) menu.OnRestart();
+            else if (shown && screen is UIEndGame end) end.PlayAgain();
+        }
+        // From the menu over the board: the level select, the editor, the options.
+        if (shown && screen is UIMenu && GameManager.Trial is null)
+        {
+            if (input.WasPressed(Keys.L) || input.WasPressed(GamepadButtons.Y)) canvas.ShowLevelSelect();
+            else if (input.WasPressed(Keys.E)) canvas.ShowEditor();
+            else if ((input.WasPressed(Keys.O) || input.WasPressed(GamepadButtons.Back)) && _options is not null) _options.OpenCloseOptions();
         }
         if (input.WasPressed(Keys.Backspace | Keys.Z) || input.WasPressed(GamepadButtons.B))
         {
@@ -43,7 +52,8 @@ public sealed class KeyCommands : Component
         }
         if (input.WasPressed(Keys.Tab) || input.WasPressed(GamepadButtons.RightShoulder))
         {
-            if (GameManager.TakesInput) GameManager.SelectNextBall(1);
+            bool back = (input.HeldKeys & Keys.Shift) != 0;
+            if (GameManager.TakesInput) GameManager.SelectNextBall(back ? -1 : 1);
         }
         if (input.WasPressed(GamepadButtons.LeftShoulder) && GameManager.TakesInput) GameManager.SelectNextBall(-1);
         if (input.WasPressed(Keys.H) && GameManager.TakesInput) _hint?.Request();

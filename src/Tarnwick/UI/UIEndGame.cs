@@ -92,6 +92,16 @@ public class UIEndGame : UIScreen
         GameBase.DoTap();
     }
 
+    /// <summary>The level just won, played again from the start under the menu.</summary>
+    internal void PlayAgain()
+    {
+        if (_continued) return;
+        _continued = true;
+        Confetti.SetActive(false);
+        UICanvas.BackToMenu();
+        GameManager.Restart();
+    }
+
     private void ShowNoThanks() => NoThanks.GameObject.SetActive(true);
 
     private void ShowRestart()

@@ -90,4 +90,52 @@ public class KeyCommandsTests
         game.TapScreen(new Vector3(400, 700, 0));
         Assert.False(options.IsOpen);
     }
+
+    [Theory]
+    [InlineData(Keys.L, GamepadButtons.None, "LevelSelect")]
+    [InlineData(Keys.None, GamepadButtons.Y, "LevelSelect")]
+    [InlineData(Keys.E, GamepadButtons.None, "Editor")]
+    public void L_and_e_open_their_screens_from_the_board_and_escape_comes_back(Keys key, GamepadButtons button, string screen)
+    {
+        using var game = new PlayScene(("one", Short));
+        game.Step(40);
+        Press(game, key, button);
+        game.Step(40);
+        Assert.Equal(screen, UICanvas._instance!.ActiveScreen!.Name);
+        Press(game, Keys.Escape);
+        game.Step(40);
+        Assert.Same(UICanvas._instance.Menu, UICanvas._instance.ActiveScreen);
+    }
+
+    [Fact]
+    public void O_opens_the_options_and_shift_tab_selects_the_ball_before()
+    {
+        using var game = new PlayScene(("two", TwoBalls));
+        game.Step(40);
+        var options = game.Scene.FindComponent<UIOptions>()!;
+        Press(game, Keys.O);
+        Assert.True(options.IsOpen);
+        Press(game, Keys.Escape);
+        Assert.False(options.IsOpen);
+
+        var (a, b) = (game.Balls[0], game.Balls[1]);
+        Press(game, Keys.Tab | Keys.Shift);
+        Assert.Same(b, GameMechanic.Selected);
+        Press(game, Keys.Tab | Keys.Shift);
+        Assert.Same(a, GameMechanic.Selected);
+    }
+
+    [Fact]
+    public void R_on_the_level_complete_screen_plays_the_level_again()
+    {
+        using var game = new PlayScene(("one", Short), ("two", Short));
+        game.Step(40);
+        Assert.True(game.StepOnce(Direction.Right));
+        game.RunUntil(() => game.GameEnded == 1, 120);
+        game.Step(60);
+        Press(game, Keys.R);
+        game.Step(40);
+        Assert.Equal(0, GameManager.Current);
+        Assert.True(GameManager.Ready);
+    }
 }
