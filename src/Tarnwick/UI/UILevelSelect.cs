@@ -33,9 +33,13 @@ public class UILevelSelect : UIScreen
     public Button EndlessHard = null!;
     public Button EndlessDaily = null!;
     public UIEndless Endless = null!;
+    public Rect Focus = null!;
+    public int Columns = 1;
 
     private IReadOnlyList<LevelChapter>? _chapters;
     private int _chapter;
+    // The slot the keys stand on; the halo shows once a key has moved it.
+    private int _focus;
 
     protected override void Start()
     {
@@ -55,7 +59,41 @@ public class UILevelSelect : UIScreen
 
     protected override void Update()
     {
-        if (Scene.Input.WasPressed(Keys.Escape) && ReferenceEquals(UICanvas.ActiveScreen, this)) Close();
+        if (!ReferenceEquals(UICanvas.ActiveScreen, this)) return;
+        var input = Scene.Input;
+        if (input.CapturedBy is not null) return;
+        if (input.WasPressed(Keys.Escape)) Close();
+        else if (input.WasPressed(Keys.PageUp)) Turn(-1);
+        else if (input.WasPressed(Keys.PageDown)) Turn(1);
+        else if (input.WasPressed(Keys.Enter) || input.WasPressed(GamepadButtons.A))
+        {
+            if (Focus.GameObject.ActiveSelf) Play(_focus);
+        }
+        else if (Moved(input) is int by) MoveFocus(by);
+    }
+
+    private int? Moved(InputSystem input) =>
+        input.WasPressed(Keys.Left) || input.WasPressed(GamepadButtons.DpadLeft) ? -1
+        : input.WasPressed(Keys.Right) || input.WasPressed(GamepadButtons.DpadRight) ? 1
+        : input.WasPressed(Keys.Up) || input.WasPressed(GamepadButtons.DpadUp) ? -Columns
+        : input.WasPressed(Keys.Down) || input.WasPressed(GamepadButtons.DpadDown) ? Columns
+        : null;
+
+    // The first move shows where the keys stand; each after it moves them, within the chapter.
+    private void MoveFocus(int by)
+    {
+        int count = Slots.Count(s => s.GameObject.ActiveSelf);
+        if (count == 0) return;
+        if (Focus.GameObject.ActiveSelf) _focus = Math.Clamp(_focus + by, 0, count - 1);
+        ShowFocus();
+    }
+
+    private void ShowFocus()
+    {
+        _focus = Math.Clamp(_focus, 0, Math.Max(Slots.Count(s => s.GameObject.ActiveSelf) - 1, 0));
+        var slot = Slots[_focus].GameObject.GetComponent<Rect>()!;
+        Focus.AnchoredPosition = slot.AnchoredPosition;
+        Focus.GameObject.SetActive(true);
     }
 
     /// <summary>The chapter with the level being played comes up first.</summary>
@@ -64,6 +102,8 @@ public class UILevelSelect : UIScreen
         _chapters ??= LevelChapters.Of(LevelGenerator.Instance?._levelsData?.levels ?? []);
         int entry = LevelGenerator.EntryFor(GameManager.Current, Math.Max(LevelGenerator.Instance?.LevelCount ?? 1, 1));
         _chapter = Math.Max(0, _chapters.ToList().FindIndex(c => c.Levels.Contains(entry)));
+        _focus = _chapter < _chapters.Count ? Math.Max(0, _chapters[_chapter].Levels.ToList().IndexOf(entry)) : 0;
+        Focus.GameObject.SetActive(false);
         Fill();
     }
 
@@ -76,6 +116,7 @@ public class UILevelSelect : UIScreen
         if (_chapters is not { Count: > 0 } chapters) return;
         _chapter = ((_chapter + by) % chapters.Count + chapters.Count) % chapters.Count;
         Fill();
+        if (Focus.GameObject.ActiveSelf) ShowFocus();
         GameBase.DoTap();
     }
 

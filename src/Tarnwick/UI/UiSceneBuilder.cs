@@ -97,6 +97,8 @@ public static class UiSceneBuilder
     private const int SlotRows = 5;
     private const float SlotPitch = 102;
     private const float SlotSize = 80;
+    // Amber: apart from won (green), open (ink) and locked (grey).
+    private static readonly Color FocusRing = new(0.97f, 0.59f, 0.12f, 1);
 
     private static UILevelSelect BuildLevelSelect(Transform container)
     {
@@ -107,6 +109,11 @@ public static class UiSceneBuilder
         select.Title = UiParts.Label(t, "Title", "", UiParts.Top, new(0, -110), new(480, 56), 34, UiParts.Ink, bold: true);
         select.Back = UiParts.TextButton(t, "Back", "Back", new Vector2(0, 1), new(22, -28), new(110, 56), UiParts.Muted);
         float left = -(SlotColumns - 1) * SlotPitch * 0.5f;
+        // The keyboard's place: a halo drawn under the slot it stands on.
+        select.Focus = UiParts.Element(t, "Focus", UiParts.Top, new(left, -196), new(SlotSize + 18, SlotSize + 18));
+        UiParts.Paint(select.Focus, FocusRing, (SlotSize + 18) * 0.5f);
+        select.Focus.GameObject.SetActive(false);
+        select.Columns = SlotColumns;
         for (int row = 0; row < SlotRows; row++)
         for (int column = 0; column < SlotColumns; column++)
         {

@@ -60,4 +60,37 @@ public class UILevelSelectTests
         Assert.Equal(3, GameOptions.Level);
         Assert.False(PlatformServices.Settings.HasKey("Level"));     // nothing written: the level reached stays as stored
     }
+
+    private static void Key(PlayScene game, Tarnwick.Platform.Input.Keys key)
+    {
+        game.Scene.Input.Feed(new Tarnwick.Platform.Input.DeviceSnapshot { HeldKeys = key });
+        game.Step();
+        game.Scene.Input.Feed(default);
+        game.Step();
+    }
+
+    [Fact]
+    public void The_keys_move_over_the_levels_turn_the_chapter_and_play_the_one_they_stand_on()
+    {
+        using var game = new PlayScene(2, ("a", Level("snow")), ("b", Level("snow")), ("c", Level("snow")), ("d", Level("lake")));
+        game.Step(40);
+        Key(game, Tarnwick.Platform.Input.Keys.L);
+        game.Step(30);
+        var select = Select(game);
+        Assert.Same(select, UICanvas._instance!.ActiveScreen);
+        Assert.False(select.Focus.GameObject.ActiveSelf);
+
+        Key(game, Tarnwick.Platform.Input.Keys.Right);                // shows where the keys stand: level 3, being played
+        Assert.True(select.Focus.GameObject.ActiveSelf);
+        Key(game, Tarnwick.Platform.Input.Keys.Right);                // the last of the chapter: it stays
+        Key(game, Tarnwick.Platform.Input.Keys.PageDown);
+        Assert.StartsWith("Lake", select.Title.Text);
+        Key(game, Tarnwick.Platform.Input.Keys.PageUp);
+        Key(game, Tarnwick.Platform.Input.Keys.Up);                   // a row up from the third: the first
+        Key(game, Tarnwick.Platform.Input.Keys.Right);
+        Key(game, Tarnwick.Platform.Input.Keys.Enter);
+        game.Step(40);
+        Assert.Equal(1, GameManager.Current);
+        Assert.Same(UICanvas._instance.Menu, UICanvas._instance.ActiveScreen);
+    }
 }
