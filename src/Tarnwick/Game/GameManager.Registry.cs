@@ -16,6 +16,9 @@ public partial class GameManager : Component
     /// <summary>The rules of the level in play, made from the squares and pickups registered when its first ball joins.</summary>
     internal static BoardState? Board { get; private set; }
 
+    /// <summary>Every step taken on <see cref="Board"/>, for undo and redo.</summary>
+    internal static StepHistory? History { get; private set; }
+
     /// <summary>Raised when the painted share may have changed: a square painted or unpainted, a level built.</summary>
     internal static event Action? PaintChanged;
 
@@ -59,6 +62,7 @@ public partial class GameManager : Component
     /// <summary>A ball joins the level's rules at its start; the first one fixes the board they are played on.</summary>
     internal static int JoinBoard(GridPos start, int moves)
     {
+        History ??= new StepHistory();
         Board ??= new BoardState(
             Cells.Values.Where(c => c.Exists()).Select(c => new GridPos(c.Row, c.Column)),
             Items.Values.OfType<MovesItem>().Where(m => m.Exists())
@@ -111,5 +115,6 @@ public partial class GameManager : Component
         Cells.Clear();
         Items.Clear();
         Board = null;
+        History = null;
     }
 }

@@ -79,6 +79,8 @@ public partial class GameManager
         CameraEnd?.SetActive(false);
     }
 
+    protected override void Update() => PlayReplay();
+
     protected override void Start()
     {
         Current = GameOptions.Level;
@@ -94,9 +96,11 @@ public partial class GameManager
     {
         Log.Info("[manager] Restart: " + Current);
         if (Trial is null) GameEvents.TrackDesignEventValue("restart", CurrentLevelText);
+        var run = RunForUndo();
         Ready = false;
         Ended = false;
         Rebuild();
+        _beforeRestart = run;
     }
 
     /// <summary>Moves on to the next level and stores it at once.</summary>
@@ -150,6 +154,7 @@ public partial class GameManager
 
     private static void Rebuild()
     {
+        ForgetRuns();
         var manager = Instance!;
         manager.RandomBrush();
         CleanUpBalls();
@@ -268,6 +273,7 @@ public partial class GameManager
     /// <summary>Forgets the flow state of an earlier scene.</summary>
     internal static void ResetFlow()
     {
+        ForgetRuns();
         Ready = false;
         Ended = false;
         Current = 0;

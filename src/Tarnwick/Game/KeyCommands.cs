@@ -1,4 +1,3 @@
-using Tarnwick.Mechanic;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scene;
 using Tarnwick.UI;
@@ -46,10 +45,10 @@ public sealed class KeyCommands : Component
             else if (input.WasPressed(Keys.E)) canvas.ShowEditor();
             else if ((input.WasPressed(Keys.O) || input.WasPressed(GamepadButtons.Back)) && _options is not null) _options.OpenCloseOptions();
         }
-        if (input.WasPressed(Keys.Backspace | Keys.Z) || input.WasPressed(GamepadButtons.B))
-        {
-            if (GameManager.TakesInput) GameMechanic.Selected?.Steering.RequestStepBack();
-        }
+        // One history for the board: the newest step of any ball goes back, and comes again.
+        bool control = (input.HeldKeys & Keys.Control) != 0, shift = (input.HeldKeys & Keys.Shift) != 0;
+        if ((control && input.WasPressed(Keys.Y)) || (control && shift && input.WasPressed(Keys.Z))) GameManager.RedoStep();
+        else if (input.WasPressed(Keys.Backspace | Keys.Z) || input.WasPressed(GamepadButtons.B)) GameManager.UndoStep();
         if (input.WasPressed(Keys.Tab) || input.WasPressed(GamepadButtons.RightShoulder))
         {
             bool back = (input.HeldKeys & Keys.Shift) != 0;

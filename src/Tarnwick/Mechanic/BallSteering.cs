@@ -1,13 +1,12 @@
-using Tarnwick.Game;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Rules;
 
 namespace Tarnwick.Mechanic;
 
 /// <summary>
-/// Where the selected ball is asked to go: the controller's swipe or stick, a key's step back, a
-/// shown solution's step. Each only points the ball (its direction and "move"); the ball asks the
-/// rules when the step begins.
+/// Where the selected ball is asked to go: the controller's swipe or stick, a shown solution's
+/// step. Each only points the ball (its direction and "move"); the ball asks the rules when the
+/// step begins.
 /// </summary>
 internal sealed class BallSteering(GameMechanic ball)
 {
@@ -27,18 +26,6 @@ internal sealed class BallSteering(GameMechanic ball)
         if (ball._busy || ball.move) return false;
         Point(direction);
         return true;
-    }
-
-    /// <summary>Asks for a step back to the square the ball came from, as a swipe that way would.</summary>
-    public void RequestStepBack()
-    {
-        if (ball._busy || GameManager.Board is not { } board || ball.BoardIndex < 0) return;
-        foreach (var direction in BoardState.Directions)
-        {
-            if (board.Decide(ball.BoardIndex, direction) != StepKind.Back) continue;
-            Point(direction);
-            return;
-        }
     }
 
     private void Point(Direction direction)

@@ -170,18 +170,27 @@ public partial class GameMechanic : Item
     /// <summary>Asks the level's rules for a step the way <see cref="directionMove"/> points and shows what they answer.</summary>
     internal void Move()
     {
-        if (_busy || GameManager.Board is not { } board || _index < 0) return;
-        var direction = Direction.FromName(directionMove);
+        if (!TryStep(Direction.FromName(directionMove))) move = false;
+    }
+
+    /// <summary>Asks the level's rules for a step that way; one they take goes into the history and is shown.</summary>
+    internal bool TryStep(Direction direction)
+    {
+        if (_busy || GameManager.Board is not { } board || _index < 0) return false;
         var step = board.Step(_index, direction);
-        if (step.IsRefused)
-        {
-            move = false;
-            return;
-        }
+        if (step.IsRefused) return false;
+        GameManager.Took(step);
+        Show(step);
+        return true;
+    }
+
+    /// <summary>Shows a step the rules have taken for this ball: its own, or one the history took back or again.</summary>
+    internal void Show(in StepResult step)
+    {
         _step = step;
         _busy = true;
         GameManager.OnStepTaken();
-        nextPoss = Transform.Position + direction.Offset;
+        nextPoss = Transform.Position + step.Direction.Offset;
         UpdateColor();
         if (step.Kind == StepKind.Back) StepBack();
         else StepForward();

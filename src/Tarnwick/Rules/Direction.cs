@@ -23,6 +23,16 @@ public readonly struct Direction : IEquatable<Direction>
 
     public bool IsNone => RowChange == 0 && ColumnChange == 0;
 
+    /// <summary>The direction of one step from a square to the square beside it; none for any other pair.</summary>
+    public static Direction Between(GridPos from, GridPos to) => (to.Row - from.Row, to.Column - from.Column) switch
+    {
+        (1, 0) => Up,
+        (-1, 0) => Down,
+        (0, -1) => Left,
+        (0, 1) => Right,
+        _ => None,
+    };
+
     /// <summary>The direction named by its text, or none for any other text.</summary>
     public static Direction FromName(string? name) => name switch
     {

@@ -22,6 +22,19 @@ public readonly record struct StepResult(
 {
     public bool IsRefused => Kind == StepKind.Refused;
 
+    public Direction Direction => Direction.Between(From, To);
+
+    /// <summary>
+    /// What taking this step back looks like, as a step of its own: a forward step undone is a step
+    /// back from its square, a step back undone a step forward onto it, with the counts swapped.
+    /// </summary>
+    public StepResult Reversed() => Kind switch
+    {
+        StepKind.Forward => new(StepKind.Back, Ball, To, From, Square, MovesAfter, MovesBefore, -BlockChange, Pickup, false),
+        StepKind.Back => new(StepKind.Forward, Ball, To, From, Square, MovesAfter, MovesBefore, -BlockChange, Pickup, false),
+        _ => this,
+    };
+
     public static StepResult Refused(int ball, GridPos at) =>
         new(StepKind.Refused, ball, at, at, -1, 0, 0, 0, null, false);
 }

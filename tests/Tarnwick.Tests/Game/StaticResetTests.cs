@@ -109,7 +109,8 @@ public sealed class StaticResetTests : IDisposable
                     list.Add(Sample(type.GetGenericArguments().FirstOrDefault() ?? typeof(object)));
                     break;
                 default:
-                    type.GetMethod("Add")!.Invoke(collection, [Sample(type.GetGenericArguments()[0])]);
+                    var add = type.GetMethod("Add") ?? type.GetMethod("Enqueue") ?? type.GetMethod("Push");
+                    add!.Invoke(collection, [Sample(type.GetGenericArguments()[0])]);
                     break;
             }
             return new Count(before + 1);
@@ -155,6 +156,7 @@ public sealed class StaticResetTests : IDisposable
             var parameters = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
             return Expression.Lambda(plain, Expression.Default(invoke.ReturnType), parameters).Compile();
         }
+        if (plain.IsArray) return Array.CreateInstance(plain.GetElementType()!, 1);
         return plain.IsAbstract || plain.IsInterface ? null : RuntimeHelpers.GetUninitializedObject(plain);
     }
 }
