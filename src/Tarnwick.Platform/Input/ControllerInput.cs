@@ -36,6 +36,9 @@ public sealed class ControllerInput
         return _now - _heldSince >= RepeatDelaySeconds ? Direction : Vector2.Zero;
     }
 
+    /// <summary>Forgets a press not taken yet: one made while nothing could step (a screen over the board) steps nothing later.</summary>
+    public void DropPress() => _press = Vector2.Zero;
+
     /// <param name="repeats">The direction comes from keys or buttons, which step once per press.</param>
     internal void Set(Vector2 direction, bool repeats, double now)
     {

@@ -35,7 +35,7 @@ public static class GameOptions
     public static void UseLevelsOf(string? packFolder) =>
         _levelKey = packFolder is null ? PackedLevelKey : PackedLevelKey + "@" + FolderKey(packFolder);
 
-    private static string FolderKey(string folder)
+    internal static string FolderKey(string folder)
     {
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(full));

@@ -158,7 +158,11 @@ public partial class GameMechanic : Item
 
     protected override void LateUpdate()
     {
-        if (!GameManager.TakesInput) return;
+        if (!GameManager.TakesInput)
+        {
+            if (_selected) Scene.Input.Controller.DropPress();
+            return;
+        }
         if (_selected)
         {
             Steering.Swipe();

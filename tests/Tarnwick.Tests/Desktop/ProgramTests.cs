@@ -333,6 +333,26 @@ public sealed class ProgramTests : CleanServices
     }
 
     [Fact]
+    public void A_script_picks_a_level_by_keys_and_undoes_redoes_and_restores_a_restart()
+    {
+        using var pack = new LevelPack(("a", TestLevel.Json("f:0x0,f:0x1", "ball 0 0 #F94144 2")),
+            ("b", TestLevel.Json(TestLevel.Floor(2, 4), "ball 0 0 #F94144 4", "ball 1 0 #277DA1 4")));
+        File.WriteAllText(_dir.File("settings.json"), "{\"Level@" + Tarnwick.Game.GameOptions.FolderKey(pack.Dir) + "\":1}");
+        var script = _dir.File("undo.txt");
+        File.WriteAllText(script, string.Join('\n',
+            "20 key l", "60 key right", "70 key left", "80 key right", "90 key enter",
+            "150 dir 1 0", "151 dir 0 0", "180 key tab", "190 dir 1 0", "191 dir 0 0",
+            "230 key z", "260 key z", "290 key ctrl+y", "320 key r", "360 key z", ""));
+        var (code, lines, _) = Run("--headless", "--frames", "460", "--levels", pack.Dir, "--data-dir", _dir.Path, "--input", script, "--dump-state", "-");
+        Assert.Equal(0, code);
+        var dump = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal("b", dump.GetProperty("level").GetString());
+        var paths = dump.GetProperty("balls").EnumerateArray().Select(b => string.Join(" ", b.GetProperty("path").EnumerateArray().Select(p => $"{p[0]},{p[1]}"))).ToArray();
+        Assert.Equal(["0,0 0,1", "1,0"], paths);
+        Assert.Contains(lines, l => l.Contains("[manager] Restart", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Options_pressed_by_a_script_are_stored_and_the_next_run_starts_with_them()
     {
         var script = _dir.File("options.txt");
