@@ -97,6 +97,8 @@ public sealed class GameHint : Component
         if (GameManager.GetCell(target.Row, target.Column) is not { } cell) return;
         bool back = board.Decide(hint.Step.Ball, hint.Step.Direction) == StepKind.Back;
         ShowTile(cell, hint.Step.Ball, back);
+        // In a dead end the tile marks the step back, and the words say why.
+        if (back && Scene.FindComponent<DeadEndNotice>(includeInactive: true) is { IsDeadEnd: true }) card?.Say(DeadEndNotice.Text, SayingSeconds);
     }
 
     // A tile in the stepping ball's colour, on the floor or, for a step back, on the block laid there.

@@ -14,7 +14,7 @@ public partial class GameManager
     private static (int Ball, Direction Direction)[]? _beforeRestart;
     private static readonly Queue<(int Ball, Direction Direction)> Replay = new();
 
-    private static bool AnyBallBusy => _balls.Any(b => b.Exists() && b.IsBusy);
+    internal static bool AnyBallBusy => _balls.Any(b => b.Exists() && b.IsBusy);
 
     private static GameMechanic? BallOf(int index) => _balls.FirstOrDefault(b => b.Exists() && b.BoardIndex == index);
 

@@ -67,6 +67,7 @@ public static class UiSceneBuilder
         OptionsPanelBuilder.Build(t);
         BuildMenuCard(t);
         var hint = menu.GameObject.AddComponent<GameHint>();
+        menu.GameObject.AddComponent<DeadEndNotice>();
         UiParts.OnPress(UiParts.TextButton(t, "Hint", "Hint", new Vector2(1, 0), new(-22, 28), new(110, 56), UiParts.Ink), hint.Request);
         return menu;
     }

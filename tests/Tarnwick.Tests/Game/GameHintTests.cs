@@ -47,4 +47,28 @@ public class GameHintTests
         Assert.True(game.StepOnce(Direction.Right));
         Assert.False(card.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_moment_after_a_step_into_a_dead_end_the_card_says_so_and_the_hint_marks_the_step_back_in_words()
+    {
+        using var game = new PlayScene(("l", TestLevel.Json("f:0x0,f:0x1,f:1x0,f:1x1,f:0x2", "ball 0 0 #F94144 5")));
+        game.Step(40);
+        var card = game.Scene.FindComponent<MenuCard>(includeInactive: true)!;
+        var notice = game.Scene.FindComponent<DeadEndNotice>(includeInactive: true)!;
+        Assert.True(game.StepOnce(Direction.Up));              // the way to win: nothing to say
+        game.Step(90);
+        Assert.False(notice.IsDeadEnd);
+        Assert.True(game.StepOnce(Direction.Down));            // back to the start
+        Assert.True(game.StepOnce(Direction.Right));           // now 1,0 and 1,1 or 0,2 are cut off
+        Assert.False(card.GameObject.ActiveSelf);
+        game.Step(90);
+        Assert.True(notice.IsDeadEnd);
+        Assert.Equal(DeadEndNotice.Text, card.Text.Text);
+
+        game.Step(300);
+        UiPress.Press(game.Scene, "Hint");
+        RunUntilAnswered(game);
+        Assert.NotNull(game.Scene.Find("hint"));
+        Assert.Equal(DeadEndNotice.Text, card.Text.Text);
+    }
 }
