@@ -14,9 +14,9 @@ public sealed class Brush : Component
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Leaves one print on the canvas with the brush's current look; nothing when the canvas is gone.</summary>
-    public void Paint(PaintCanvas canvas, Vector3 worldPosition)
+    public void Paint(PaintCanvas canvas, Vector3 worldPosition, int tag = 0)
     {
         if (!canvas.Exists()) return;
-        canvas.Add(new PaintSplat(worldPosition, Scale, RotationAngle, Texture, Color));
+        canvas.Add(new PaintSplat(worldPosition, Scale, RotationAngle, Texture, Color, tag));
     }
 }

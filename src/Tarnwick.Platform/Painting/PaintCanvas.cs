@@ -27,6 +27,17 @@ public sealed class PaintCanvas : Component
         Generation++;
     }
 
+    /// <summary>Takes off every splat with that tag, the others kept in order.</summary>
+    public void Remove(int tag)
+    {
+        int kept = 0;
+        for (int i = 0; i < _splats.Count; i++)
+            if (_splats[i].Tag != tag) _splats[kept++] = _splats[i];
+        if (kept == _splats.Count) return;
+        _splats.RemoveRange(kept, _splats.Count - kept);
+        Generation++;
+    }
+
     internal void Add(PaintSplat splat)
     {
         if (_splats.Count >= MaxSplats)

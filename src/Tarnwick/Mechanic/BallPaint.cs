@@ -13,15 +13,21 @@ internal sealed class BallPaint(GameMechanic ball)
     private const float EndDuration = 1f;
     private const float EndSplashSpread = 200f;
 
-    /// <summary>One update of a step's slide: every tenth leaves a splash near the ball.</summary>
+    /// <summary>One update of a step's slide: every tenth leaves a splash near the ball, tagged with the square the step is about.</summary>
     public void WhileMoving()
     {
         ball._nn++;
         if (ball._nn < SplashInterval) return;
         var random = ball.Scene.Random;
         float r = random.Range(0.9f, 1.1f);
-        Splash(ball.Transform.Position * r, random.Range(0f, 360f));
+        Splash(ball.Transform.Position * r, random.Range(0f, 360f), ball.StepTag);
         ball._nn = 0;
+    }
+
+    /// <summary>A step back takes the splashes of the square it leaves with it.</summary>
+    public void TakeBack(int tag)
+    {
+        if (GameManager.Instance?.PaintCanvas is { } canvas && canvas.Exists()) canvas.Remove(tag);
     }
 
     /// <summary>A second of random splashes over the board with the end camera, then the ball ends the level.</summary>
@@ -40,7 +46,7 @@ internal sealed class BallPaint(GameMechanic ball)
     }
 
     // A scene without a manager (the designers' tools) has nothing to paint on.
-    private void Splash(Vector3 at, float angle)
+    private void Splash(Vector3 at, float angle, int tag = 0)
     {
         var manager = GameManager.Instance;
         if (manager is null || !manager.Brush.Exists() || !manager.PaintCanvas.Exists()) return;
@@ -48,6 +54,6 @@ internal sealed class BallPaint(GameMechanic ball)
         manager.Brush.Color = ball.Color.WithAlpha(SplashAlpha);
         manager.Brush.Scale = SplashScale;
         manager.Brush.RotationAngle = angle;
-        manager.Brush.Paint(manager.PaintCanvas, at);
+        manager.Brush.Paint(manager.PaintCanvas, at, tag);
     }
 }

@@ -91,6 +91,9 @@ public partial class GameMechanic : Item
     /// <summary>This ball's number in the level's rules (the order balls joined), or -1 before its first frame.</summary>
     internal int BoardIndex => _index;
 
+    /// <summary>The tag of the paint the step under way leaves.</summary>
+    internal int StepTag { get; private set; }
+
     private TweenEngine Tweens => Scene.Tweens;
     // The carried blocks there are objects for; the label shows the whole count.
     private int Shown => Math.Min(Moves, BlockStack.MaxShownCarried);
@@ -193,6 +196,8 @@ public partial class GameMechanic : Item
     {
         _step = step;
         _busy = true;
+        // The paint of a step belongs to the square it is about: the one entered, or the one left.
+        StepTag = ((_index + 1) << 16) | (step.Kind == StepKind.Back ? _path.Count - 1 : _path.Count);
         GameManager.OnStepTaken();
         nextPoss = Transform.Position + step.Direction.Offset;
         UpdateColor();
@@ -257,6 +262,7 @@ public partial class GameMechanic : Item
 
     private void OnCompleteBackMove()
     {
+        _paint.TakeBack(StepTag);
         UpdateVisual(false);
         GameBase.DoVibrateLight();
         _busy = false;
@@ -279,19 +285,6 @@ public partial class GameMechanic : Item
         if (_collider is not null) _collider.Size = new Vector3(1, 1, Shown * ColliderDepthPerBlock);
         if (Text is not null) _label.Show(Moves, Moves > 0 ? null : _textEnd[Scene.Random.Range(0, _textEnd.Length)]);
         UpdateColor();
-    }
-
-    public void DoEnd()
-    {
-        GameManager.Instance?.PaintCanvas?.GameObject.SetActive(false);
-        GameManager.FinishLevel();
-    }
-
-    /// <summary>The end-of-level swell, trail first, then up the carried stack.</summary>
-    internal void ScaleUpBlocks()
-    {
-        _label.ShowMark(false);
-        _stack?.Swell(_removeAllTweens);
     }
 
     public override string ToString() => $"b:{Row}x{Column}";

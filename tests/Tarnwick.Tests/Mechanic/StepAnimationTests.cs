@@ -83,6 +83,24 @@ public class StepAnimationTests
     }
 
     [Fact]
+    public void A_step_back_takes_the_splashes_of_the_square_it_leaves_with_it()
+    {
+        using var game = Line(5, 8);
+        var canvas = game.Manager.PaintCanvas!;
+        game.StepOnce(Direction.Right);
+        game.StepOnce(Direction.Right);      // the tenth update: a splash of the second square
+        game.StepOnce(Direction.Right);
+        game.StepOnce(Direction.Right);      // and one of the fourth
+        Assert.Equal(2, canvas.Splats.Count);
+        var first = canvas.Splats[0];
+        game.StepOnce(Direction.Left);
+        Assert.Equal([first], canvas.Splats);
+        game.StepOnce(Direction.Left);
+        game.StepOnce(Direction.Left);
+        Assert.Empty(canvas.Splats);
+    }
+
+    [Fact]
     public void Splashes_fall_every_tenth_update_across_steps()
     {
         using var game = Line(4, 6);
