@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Game;
 using Tarnwick.Platform.CameraRig;
 
 namespace Tarnwick.Cameras;
@@ -42,7 +43,8 @@ public sealed class CameraFollowObject : CameraExtension
             if (w < wMin) w = wMin;
             else if (w > wMax) w = wMax;
 
-            if (deltaTime >= 0f && m_Damping > 0f && vcam.PreviousStateIsValid)
+            // Less motion: the lens goes straight to the board's framing.
+            if (deltaTime >= 0f && m_Damping > 0f && vcam.PreviousStateIsValid && !GameOptions.ReducedMotion)
             {
                 float c = 2f * d * MathF.Tan(extra.m_previousFrameZoom * DegToRad * 0.5f);
                 w = c + Damper.Damp(w - c, m_Damping, deltaTime);

@@ -10,6 +10,7 @@ public static class GameOptions
     private const string PackedLevelKey = "Level";
     private const string SoundDisabledKey = "SoundDisabled";
     private const string VibrateDisabledKey = "VibrateDisabled";
+    private const string ReducedMotionKey = "ReducedMotion";
 
     // A level pack played from a folder keeps its own level reached, apart from the packed game's.
     private static string _levelKey = PackedLevelKey;
@@ -17,6 +18,7 @@ public static class GameOptions
     internal static int _level;
     internal static bool _sound = true;
     internal static bool _vibrate = true;
+    internal static bool _reducedMotion;
 
     /// <summary>The level reached, from 0. It only goes up: playing an earlier level again, or a
     /// stale copy of the game on the same folder, never lowers it.</summary>
@@ -59,6 +61,17 @@ public static class GameOptions
         }
     }
 
+    /// <summary>Less motion: no camera moves, punches or confetti, and quicker slides.</summary>
+    public static bool ReducedMotion
+    {
+        get => _reducedMotion;
+        set
+        {
+            _reducedMotion = value;
+            PlatformServices.Settings.SetInt(ReducedMotionKey, value ? 1 : 0);
+        }
+    }
+
     public static bool Vibrate
     {
         get => _vibrate;
@@ -77,6 +90,7 @@ public static class GameOptions
         // The flags are stored inverted so that a fresh install, with no keys, has both on.
         _sound = settings.GetInt(SoundDisabledKey, 0) < 1;
         _vibrate = settings.GetInt(VibrateDisabledKey, 0) < 1;
+        _reducedMotion = settings.GetInt(ReducedMotionKey, 0) >= 1;
     }
 
     /// <summary>Back to the values before any load: level 0, sound and vibration on.</summary>
@@ -86,5 +100,6 @@ public static class GameOptions
         _level = 0;
         _sound = true;
         _vibrate = true;
+        _reducedMotion = false;
     }
 }

@@ -41,7 +41,7 @@ internal sealed class BallPaint(GameMechanic ball)
             p.X = random.Range(-EndSplashSpread, EndSplashSpread);
             p.Y = random.Range(-EndSplashSpread, EndSplashSpread);
             Splash(p, random.Range(0f, 360f));
-            GameManager.Instance?.CameraEnd?.SetActive(true);
+            if (!GameOptions.ReducedMotion) GameManager.Instance?.CameraEnd?.SetActive(true);
         }).SetTarget(ball.GameObject).OnComplete(ball.DoEnd);   // a rebuild destroys the ball and so ends this too
     }
 

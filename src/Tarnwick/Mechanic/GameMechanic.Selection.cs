@@ -41,7 +41,7 @@ public partial class GameMechanic
         if (ReferenceEquals(_selectedBall, this)) return;
         if (_selectedBall.Exists()) GameBase.DoSoundTap();
         Selected = this;
-        _stack?.Punch();
+        if (!GameOptions.ReducedMotion) _stack?.Punch();
     }
 
     private void OnDeselect() => ShowSelected(false);

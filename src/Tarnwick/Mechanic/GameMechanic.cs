@@ -207,18 +207,18 @@ public partial class GameMechanic : Item
 
     private void StepBack()
     {
-        Tweens.Move(Transform, nextPoss, BackDuration).OnUpdate(_onUpdateMove).OnComplete(_onCompleteBackMove);
+        Tweens.Move(Transform, nextPoss, Slide(BackDuration)).OnUpdate(_onUpdateMove).OnComplete(_onCompleteBackMove);
         if (GameManager.GetCell(_step.From.Row, _step.From.Column) is { } left) GameManager.Paint(left, null, -1);
         if (_path.Count > 0) _path.RemoveAt(_path.Count - 1);
         if (_step.Pickup is not null) _stack!.LogChange(_step.BlockChange, noChangeLogsAdd: true);
         ShowCount(_step.MovesAfter, _path.Count, Shown);
-        _stack!.MoveTo(nextPoss, Shown, _moveSpeed, _stack.Count - Shown - 1);
+        _stack!.MoveTo(nextPoss, Shown, Slide(_moveSpeed), _stack.Count - Shown - 1);
     }
 
     private void StepForward()
     {
-        _stack!.MoveTo(nextPoss, Shown, _moveSpeed, _stack.Count - Shown);
-        Tweens.Move(Transform, nextPoss, _moveSpeed).OnUpdate(_onUpdateMove).OnComplete(_onCompleteMove);
+        _stack!.MoveTo(nextPoss, Shown, Slide(_moveSpeed), _stack.Count - Shown);
+        Tweens.Move(Transform, nextPoss, Slide(_moveSpeed)).OnUpdate(_onUpdateMove).OnComplete(_onCompleteMove);
         if (GameManager.GetCell(_step.To.Row, _step.To.Column) is not { } cell) return;
         GameManager.Paint(cell, this, Moves);
         _path.Add(cell);
@@ -268,6 +268,9 @@ public partial class GameMechanic : Item
         _busy = false;
         move = false;
     }
+
+    // Less motion halves a step's slide.
+    private static float Slide(float seconds) => GameOptions.ReducedMotion ? seconds * 0.5f : seconds;
 
     private void RemovePrevAnimation() => _stack?.ClearStepBackHint(Laid);
 

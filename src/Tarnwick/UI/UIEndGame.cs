@@ -50,7 +50,7 @@ public class UIEndGame : UIScreen
     public override void Show()
     {
         _continued = false;
-        Confetti.SetActive(true);
+        Confetti.SetActive(!GameOptions.ReducedMotion);
         CompletedText.Text = _completedText[Scene.Random.Range(0, _completedText.Count)];
         CompletedText.Color = PraiseColor(GameManager.Color);
 

@@ -19,6 +19,7 @@ public class UIOptions : Component
     public GameObject SoundOff = null!;
     public GameObject VibrateOn = null!;
     public GameObject VibrateOff = null!;
+    public TextLabel? MotionCaption;
 
     /// <summary>The button that opens and closes the panel; a click anywhere else closes it.</summary>
     public Rect? Gear;
@@ -58,6 +59,14 @@ public class UIOptions : Component
         UpdateUI();
         TapFeedback();
         GameMusic.PlayPause();
+    }
+
+    /// <summary>Full motion, or less of it ("Calm").</summary>
+    public void MotionOnOff()
+    {
+        GameOptions.ReducedMotion = !GameOptions.ReducedMotion;
+        UpdateUI();
+        TapFeedback();
     }
 
     public void VibrateOnOff()
@@ -106,6 +115,7 @@ public class UIOptions : Component
         SoundOff.SetActive(!GameOptions.Sound);
         VibrateOn.SetActive(GameOptions.Vibrate);
         VibrateOff.SetActive(!GameOptions.Vibrate);
+        if (MotionCaption is not null) MotionCaption.Text = GameOptions.ReducedMotion ? "Calm" : "Motion";
     }
 
     private static void TapFeedback() => GameBase.DoTap();

@@ -151,4 +151,25 @@ public class UIOptionsTests
         UiPress.Press(game.Scene, "Debug");
         Assert.Equal(pulses + 1, PlatformServices.Haptics.Pulses.Count);
     }
+
+    [Fact]
+    public void Less_motion_is_stored_and_a_win_then_shows_no_confetti_and_keeps_the_camera()
+    {
+        using var game = MenuUp();
+        UiPress.Press(game.Scene, "OpenCloseOptions");
+        game.Step(20);
+        UiPress.Press(game.Scene, "MotionOnOff");
+        Assert.True(GameOptions.ReducedMotion);
+        Assert.Equal(1, PlatformServices.Settings.GetInt("ReducedMotion", 0));
+        Assert.Equal("Calm", Options(game).MotionCaption!.Text);
+        UiPress.Press(game.Scene, "OpenCloseOptions");
+        game.Step(20);
+
+        Assert.True(game.StepOnce(Tarnwick.Rules.Direction.Right));
+        Assert.True(game.StepOnce(Tarnwick.Rules.Direction.Right));
+        game.RunUntil(() => game.GameEnded == 1, 200);
+        Assert.False(game.Manager.CameraEnd!.ActiveSelf);
+        game.Step(60);
+        Assert.False(game.Scene.FindComponent<UIEndGame>(includeInactive: true)!.Confetti.ActiveSelf);
+    }
 }
