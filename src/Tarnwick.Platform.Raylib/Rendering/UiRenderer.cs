@@ -105,7 +105,7 @@ public sealed class UiRenderer
     private void DrawLabel(TextLabel label, UiElement element)
     {
         if (label.Text.Length == 0) return;
-        float pixels = label.FontSize * element.PixelScale;
+        float pixels = label.FontSize * element.PixelScale * element.TextScale;
         var r = element.Screen;
         if (label.Runs is { } runs)
         {
@@ -134,7 +134,7 @@ public sealed class UiRenderer
         float halfW = MathF.Max(r.Width * 0.5f, reach), halfH = MathF.Max(r.Height * 0.5f, reach);
         if (element.Label is { Text.Length: > 0 } label)
         {
-            float pixels = label.FontSize * element.PixelScale;
+            float pixels = label.FontSize * element.PixelScale * element.TextScale;
             string text = label.Runs is { } runs ? string.Concat(runs.Select(run => run.Text)) : label.Text;
             if (label.Runs is null) (text, pixels) = _fonts.Fit(text, pixels, r.Width, r.Height, label.Bold);
             float width = 0f;

@@ -47,7 +47,7 @@ public sealed class WorldLabelRenderer
             float depth = Vector3.Dot(label.Transform.Position - eye, forward);
             if (depth <= camera.NearClip) continue;
             if (canvas.Alpha <= 0f) continue;
-            float size = label.FontSize * label.Transform.LossyScale.Y;
+            float size = label.FontSize * label.Transform.LossyScale.Y * scene.Ui.TextScale;
             _visible.Add((depth, label, size, canvas.Alpha, canvas.DrawsOverWorld));
             var look = HashCode.Combine(label.LookVersion, label.Transform.Position, size, canvas.Alpha, canvas.DrawsOverWorld);
             if (_seen.LooksAsBefore(label, look, out bool was, out var before)) continue;

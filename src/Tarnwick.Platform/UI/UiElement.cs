@@ -5,7 +5,8 @@ namespace Tarnwick.Platform.UI;
 /// <summary>
 /// One visible element of a screen canvas as the renderer draws it. <see cref="Screen"/> is the
 /// element's unrotated rectangle in pixels, placed so that its centre is the element's centre;
-/// <see cref="RotationDegrees"/> turns it about that centre, clockwise on screen.
+/// <see cref="RotationDegrees"/> turns it about that centre, clockwise on screen; text is drawn
+/// <see cref="TextScale"/> times its size, within the rectangle.
 /// </summary>
 public readonly record struct UiElement(
     GameObject Object,
@@ -14,7 +15,8 @@ public readonly record struct UiElement(
     float RotationDegrees,
     float Alpha,
     int Order,
-    float PixelScale)
+    float PixelScale,
+    float TextScale = 1f)
 {
     public Image? Image => Object.GetComponent<Image>() is { IsActiveAndEnabled: true } i ? i : null;
     public TextLabel? Label => Object.GetComponent<TextLabel>() is { IsActiveAndEnabled: true } l ? l : null;

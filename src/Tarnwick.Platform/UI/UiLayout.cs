@@ -40,7 +40,7 @@ public static class UiLayout
         foreach (var root in Roots)
         {
             Matrix4x4.Invert(root.Transform.LocalToWorld, out var toCanvas);
-            Walk(root.Transform, 1f, toCanvas, into);
+            Walk(root.Transform, 1f, toCanvas, scene.Ui.TextScale, into);
         }
         Roots.Clear();
     }
@@ -62,7 +62,7 @@ public static class UiLayout
         return null;
     }
 
-    private static void Walk(Transform t, float alpha, Matrix4x4 toCanvas, List<UiElement> into)
+    private static void Walk(Transform t, float alpha, Matrix4x4 toCanvas, float textScale, List<UiElement> into)
     {
         var obj = t.GameObject;
         if (obj.IsDestroyed || !obj.ActiveSelf) return;
@@ -75,10 +75,10 @@ public static class UiLayout
             if (obj.GetComponent<Image>() is not null || obj.GetComponent<TextLabel>() is not null || obj.GetComponent<Button>() is not null)
             {
                 var screen = Place(rect, toCanvas, out float rotation, out float pixelScale);
-                into.Add(new UiElement(obj, rect, screen, rotation, alpha, into.Count, pixelScale));
+                into.Add(new UiElement(obj, rect, screen, rotation, alpha, into.Count, pixelScale, textScale));
             }
         }
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), alpha, toCanvas, into);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), alpha, toCanvas, textScale, into);
     }
 
     private static ScreenRect Place(Rect rect, Matrix4x4 toCanvas, out float rotationDegrees, out float pixelScale)

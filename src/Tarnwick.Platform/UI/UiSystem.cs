@@ -25,6 +25,9 @@ public sealed class UiSystem
     }
 
     /// <summary>Over an active button or a raycast-target image of a visible screen canvas.</summary>
+    /// <summary>Every text of the interface is drawn this many times its size (the player's text size).</summary>
+    public float TextScale { get; set; } = 1f;
+
     public bool IsOverUi(Vector2 screenPoint) => HitTest(screenPoint, out _);
 
     /// <summary>The topmost button that would take a click at the point, if any.</summary>

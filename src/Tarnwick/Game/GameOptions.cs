@@ -11,6 +11,10 @@ public static class GameOptions
     private const string SoundDisabledKey = "SoundDisabled";
     private const string VibrateDisabledKey = "VibrateDisabled";
     private const string ReducedMotionKey = "ReducedMotion";
+    private const string TextSizeKey = "TextSize";
+
+    /// <summary>The text sizes offered, in percent of the usual.</summary>
+    public static readonly int[] TextSizes = [100, 125, 150];
 
     // A level pack played from a folder keeps its own level reached, apart from the packed game's.
     private static string _levelKey = PackedLevelKey;
@@ -19,6 +23,7 @@ public static class GameOptions
     internal static bool _sound = true;
     internal static bool _vibrate = true;
     internal static bool _reducedMotion;
+    internal static int _textSize = 100;
 
     /// <summary>The level reached, from 0. It only goes up: playing an earlier level again, or a
     /// stale copy of the game on the same folder, never lowers it.</summary>
@@ -72,6 +77,17 @@ public static class GameOptions
         }
     }
 
+    /// <summary>The size of every text, in percent: one of <see cref="TextSizes"/>.</summary>
+    public static int TextSize
+    {
+        get => _textSize;
+        set
+        {
+            _textSize = TextSizes.Contains(value) ? value : 100;
+            PlatformServices.Settings.SetInt(TextSizeKey, _textSize);
+        }
+    }
+
     public static bool Vibrate
     {
         get => _vibrate;
@@ -91,6 +107,8 @@ public static class GameOptions
         _sound = settings.GetInt(SoundDisabledKey, 0) < 1;
         _vibrate = settings.GetInt(VibrateDisabledKey, 0) < 1;
         _reducedMotion = settings.GetInt(ReducedMotionKey, 0) >= 1;
+        int size = settings.GetInt(TextSizeKey, 100);
+        _textSize = TextSizes.Contains(size) ? size : 100;
     }
 
     /// <summary>Back to the values before any load: level 0, sound and vibration on.</summary>
@@ -101,5 +119,6 @@ public static class GameOptions
         _sound = true;
         _vibrate = true;
         _reducedMotion = false;
+        _textSize = 100;
     }
 }

@@ -19,7 +19,7 @@ internal static class OptionsPanelBuilder
     /// <summary>Builds the panel and its gear under the menu.</summary>
     public static void Build(Transform menu)
     {
-        string[] rows = { "SoundOnOff", "VibrateOnOff", "MotionOnOff", "NoAds", "Restore", "RateUs", "Debug" };
+        string[] rows = { "SoundOnOff", "VibrateOnOff", "MotionOnOff", "TextSize", "NoAds", "Restore", "RateUs", "Debug" };
         float height = rows.Length * (RowHeight + RowGap) + RowGap;
         // Closed: tucked out of sight past the left edge (the panel's closed place).
         var panel = UiParts.Element(menu, "Options", TopLeft, new(-130, 0), new(Width, height));
@@ -51,6 +51,10 @@ internal static class OptionsPanelBuilder
         var motion = Row("MotionOnOff");
         options.MotionCaption = UiParts.Label(motion.Transform, "Caption", "", UiParts.Centre, Vector2.Zero, motion.SizeDelta, 20, UiParts.Ink, bold: true);
         Wire(motion, options.MotionOnOff);
+
+        var text = Row("TextSize");
+        options.TextSizeCaption = UiParts.Label(text.Transform, "Caption", "", UiParts.Centre, Vector2.Zero, text.SizeDelta, 20, UiParts.Ink, bold: true);
+        Wire(text, options.NextTextSize);
 
         Wire(Caption(Row("NoAds"), "No Ads"), options.NoAds);
         Wire(Caption(Row("Restore"), "Restore"), options.Restore);

@@ -20,6 +20,7 @@ public class UIOptions : Component
     public GameObject VibrateOn = null!;
     public GameObject VibrateOff = null!;
     public TextLabel? MotionCaption;
+    public TextLabel? TextSizeCaption;
 
     /// <summary>The button that opens and closes the panel; a click anywhere else closes it.</summary>
     public Rect? Gear;
@@ -65,6 +66,15 @@ public class UIOptions : Component
     public void MotionOnOff()
     {
         GameOptions.ReducedMotion = !GameOptions.ReducedMotion;
+        UpdateUI();
+        TapFeedback();
+    }
+
+    /// <summary>The next text size, round from the largest to the usual.</summary>
+    public void NextTextSize()
+    {
+        var sizes = GameOptions.TextSizes;
+        GameOptions.TextSize = sizes[(Array.IndexOf(sizes, GameOptions.TextSize) + 1) % sizes.Length];
         UpdateUI();
         TapFeedback();
     }
@@ -116,6 +126,8 @@ public class UIOptions : Component
         VibrateOn.SetActive(GameOptions.Vibrate);
         VibrateOff.SetActive(!GameOptions.Vibrate);
         if (MotionCaption is not null) MotionCaption.Text = GameOptions.ReducedMotion ? "Calm" : "Motion";
+        if (TextSizeCaption is not null) TextSizeCaption.Text = $"Aa {GameOptions.TextSize}%";
+        Scene.Ui.TextScale = GameOptions.TextSize / 100f;
     }
 
     private static void TapFeedback() => GameBase.DoTap();

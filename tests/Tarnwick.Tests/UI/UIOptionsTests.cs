@@ -172,4 +172,22 @@ public class UIOptionsTests
         game.Step(60);
         Assert.False(game.Scene.FindComponent<UIEndGame>(includeInactive: true)!.Confetti.ActiveSelf);
     }
+
+    [Fact]
+    public void The_text_size_goes_round_its_three_sizes_stored_and_drawn_at_that_scale()
+    {
+        using var game = MenuUp();
+        var options = Options(game);
+        Assert.Equal("Aa 100%", options.TextSizeCaption!.Text);
+        UiPress.Press(game.Scene, "OpenCloseOptions");
+        game.Step(20);
+        foreach (var (size, scale) in new[] { (125, 1.25f), (150, 1.5f), (100, 1f) })
+        {
+            UiPress.Press(game.Scene, "TextSize");
+            Assert.Equal(size, PlatformServices.Settings.GetInt("TextSize", 0));
+            Assert.Equal($"Aa {size}%", options.TextSizeCaption.Text);
+            Assert.Equal(scale, game.Scene.Ui.TextScale);
+            Assert.All(UiLayout.Collect(game.Scene), e => Assert.Equal(scale, e.TextScale));
+        }
+    }
 }
