@@ -14,7 +14,7 @@ public sealed class FontSet : IDisposable
     public const int AtlasSize = 96;
 
     /// <summary>Beyond printable ASCII: the end-of-level symbols and a few signs the interface uses.</summary>
-    private const string ExtraCharacters = "✿❤☀★☆☺☼☻♫♨☯×÷−–—…•·°©®™€£¥←↑→↓✓✔✕✖";
+    private const string ExtraCharacters = "✿❤☀★☆☺☼☻♫♨☯×÷−–—…•·°©®™€£¥←↑→↓✓✔✕✖●▲■◆✚";
 
     private readonly Font _regular;
     private readonly Font _bold;

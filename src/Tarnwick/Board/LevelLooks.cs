@@ -11,6 +11,15 @@ public static class LevelLooks
 
     public static readonly string[] BallColors = ["#F94144", "#577590", "#43AA8B", "#F8961E", "#9B5DE5", "#00BBF9", "#F15BB5", "#2EC4B6"];
 
+    /// <summary>
+    /// Ball colours that stay apart under the common kinds of colour blindness (blue, orange, sky
+    /// blue, reddish purple, vermillion, bluish green, from a palette made for it; the first three
+    /// differ in lightness too), each with a shape of its own for its count, so no ball is told apart
+    /// by colour alone.
+    /// </summary>
+    public static readonly (string Color, string Shape)[] ColourVisionBalls =
+        [("#0072B2", "●"), ("#E69F00", "▲"), ("#56B4E9", "■"), ("#CC79A7", "◆"), ("#D55E00", "★"), ("#009E73", "✚")];
+
     public const string PickupColor = "#FFFFFF";
 
     /// <summary>The colour of the ball that joins <paramref name="index"/>-th when the level gives it none.</summary>

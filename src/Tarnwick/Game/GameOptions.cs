@@ -12,6 +12,7 @@ public static class GameOptions
     private const string VibrateDisabledKey = "VibrateDisabled";
     private const string ReducedMotionKey = "ReducedMotion";
     private const string TextSizeKey = "TextSize";
+    private const string ColourVisionKey = "ColourVision";
 
     /// <summary>The text sizes offered, in percent of the usual.</summary>
     public static readonly int[] TextSizes = [100, 125, 150];
@@ -24,6 +25,7 @@ public static class GameOptions
     internal static bool _vibrate = true;
     internal static bool _reducedMotion;
     internal static int _textSize = 100;
+    internal static bool _colourVision;
 
     /// <summary>The level reached, from 0. It only goes up: playing an earlier level again, or a
     /// stale copy of the game on the same folder, never lowers it.</summary>
@@ -88,6 +90,17 @@ public static class GameOptions
         }
     }
 
+    /// <summary>Balls in colours that stay apart for every colour vision, each with its own shape.</summary>
+    public static bool ColourVision
+    {
+        get => _colourVision;
+        set
+        {
+            _colourVision = value;
+            PlatformServices.Settings.SetInt(ColourVisionKey, value ? 1 : 0);
+        }
+    }
+
     public static bool Vibrate
     {
         get => _vibrate;
@@ -109,6 +122,7 @@ public static class GameOptions
         _reducedMotion = settings.GetInt(ReducedMotionKey, 0) >= 1;
         int size = settings.GetInt(TextSizeKey, 100);
         _textSize = TextSizes.Contains(size) ? size : 100;
+        _colourVision = settings.GetInt(ColourVisionKey, 0) >= 1;
     }
 
     /// <summary>Back to the values before any load: level 0, sound and vibration on.</summary>
@@ -120,5 +134,6 @@ public static class GameOptions
         _vibrate = true;
         _reducedMotion = false;
         _textSize = 100;
+        _colourVision = false;
     }
 }

@@ -20,6 +20,9 @@ internal sealed class BallLabel
     private readonly List<string?> _countTexts = new();
     private GameObject? _mark;
 
+    /// <summary>A shape shown before the count, telling the ball apart without its colour; none by default.</summary>
+    public string Shape { get; set; } = "";
+
     public BallLabel(Canvas? canvas, TextLabel? text)
     {
         _canvas = canvas;
@@ -58,15 +61,15 @@ internal sealed class BallLabel
     public void Show(int moves, string? emptySymbol)
     {
         if (_text is null) return;
-        _text.Text = moves > 0 ? CountText(moves) : emptySymbol ?? "";
-        _text.FontSize = _size * Math.Min(1f, LabelDigits / (float)_text.Text.Length);
+        _text.Text = moves > 0 ? CountText(moves) : Shape + (emptySymbol ?? "");
+        _text.FontSize = _size * Math.Min(1f, (LabelDigits + Shape.Length) / (float)_text.Text.Length);
     }
 
     // Each count's text is made once, so a ball walking back and forth over its trail makes no garbage.
     private string CountText(int count)
     {
-        if (count >= MaxKeptCountTexts) return count.ToString(CultureInfo.InvariantCulture);
+        if (count >= MaxKeptCountTexts) return Shape + count.ToString(CultureInfo.InvariantCulture);
         while (_countTexts.Count <= count) _countTexts.Add(null);
-        return _countTexts[count] ??= count.ToString(CultureInfo.InvariantCulture);
+        return _countTexts[count] ??= Shape + count.ToString(CultureInfo.InvariantCulture);
     }
 }

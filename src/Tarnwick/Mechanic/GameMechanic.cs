@@ -117,6 +117,13 @@ public partial class GameMechanic : Item
     protected override void Start()
     {
         boxColl = GetComponent<BoxCollider>();
+        if (GameOptions.ColourVision)
+        {
+            // The ball's place among the balls that joined picks its colour and shape.
+            var (color, shape) = LevelLooks.ColourVisionBalls[(GameManager.Board?.BallCount ?? 0) % LevelLooks.ColourVisionBalls.Length];
+            Color = ColorUtils.HexToColor(color);
+            _label.Shape = shape;
+        }
         // The template's materials are only the starting look: each ball's blocks wear its own colour.
         Ball = Ball?.Clone("Ball");
         Ball2 = Ball2?.Clone("Ball2");

@@ -19,7 +19,7 @@ internal static class OptionsPanelBuilder
     /// <summary>Builds the panel and its gear under the menu.</summary>
     public static void Build(Transform menu)
     {
-        string[] rows = { "SoundOnOff", "VibrateOnOff", "MotionOnOff", "TextSize", "NoAds", "Restore", "RateUs", "Debug" };
+        string[] rows = { "SoundOnOff", "VibrateOnOff", "MotionOnOff", "TextSize", "ColourVision", "NoAds", "Restore", "RateUs", "Debug" };
         float height = rows.Length * (RowHeight + RowGap) + RowGap;
         // Closed: tucked out of sight past the left edge (the panel's closed place).
         var panel = UiParts.Element(menu, "Options", TopLeft, new(-130, 0), new(Width, height));
@@ -55,6 +55,10 @@ internal static class OptionsPanelBuilder
         var text = Row("TextSize");
         options.TextSizeCaption = UiParts.Label(text.Transform, "Caption", "", UiParts.Centre, Vector2.Zero, text.SizeDelta, 20, UiParts.Ink, bold: true);
         Wire(text, options.NextTextSize);
+
+        var colours = Row("ColourVision");
+        options.ColourCaption = UiParts.Label(colours.Transform, "Caption", "", UiParts.Centre, Vector2.Zero, colours.SizeDelta, 20, UiParts.Ink, bold: true);
+        Wire(colours, options.ColourVisionOnOff);
 
         Wire(Caption(Row("NoAds"), "No Ads"), options.NoAds);
         Wire(Caption(Row("Restore"), "Restore"), options.Restore);

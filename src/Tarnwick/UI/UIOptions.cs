@@ -21,6 +21,7 @@ public class UIOptions : Component
     public GameObject VibrateOff = null!;
     public TextLabel? MotionCaption;
     public TextLabel? TextSizeCaption;
+    public TextLabel? ColourCaption;
 
     /// <summary>The button that opens and closes the panel; a click anywhere else closes it.</summary>
     public Rect? Gear;
@@ -79,6 +80,14 @@ public class UIOptions : Component
         TapFeedback();
     }
 
+    /// <summary>The balls' own colours, or colours for every colour vision with a shape each ("Shapes"); from the next level built.</summary>
+    public void ColourVisionOnOff()
+    {
+        GameOptions.ColourVision = !GameOptions.ColourVision;
+        UpdateUI();
+        TapFeedback();
+    }
+
     public void VibrateOnOff()
     {
         GameOptions.Vibrate = !GameOptions.Vibrate;
@@ -127,6 +136,7 @@ public class UIOptions : Component
         VibrateOff.SetActive(!GameOptions.Vibrate);
         if (MotionCaption is not null) MotionCaption.Text = GameOptions.ReducedMotion ? "Calm" : "Motion";
         if (TextSizeCaption is not null) TextSizeCaption.Text = $"Aa {GameOptions.TextSize}%";
+        if (ColourCaption is not null) ColourCaption.Text = GameOptions.ColourVision ? "Shapes" : "Colours";
         Scene.Ui.TextScale = GameOptions.TextSize / 100f;
     }
 

@@ -190,4 +190,27 @@ public class UIOptionsTests
             Assert.All(UiLayout.Collect(game.Scene), e => Assert.Equal(scale, e.TextScale));
         }
     }
+
+    [Fact]
+    public void Shapes_gives_the_next_level_built_colours_for_every_colour_vision_and_a_shape_before_each_count()
+    {
+        using var game = new PlayScene(("two", TestLevel.Json(TestLevel.Floor(2, 3), "ball 0 0 #F94144 3", "ball 1 2 #F8961E 3")));
+        game.Step(40);
+        UiPress.Press(game.Scene, "OpenCloseOptions");
+        game.Step(20);
+        UiPress.Press(game.Scene, "ColourVision");
+        Assert.Equal(1, PlatformServices.Settings.GetInt("ColourVision", 0));
+        Assert.Equal("Shapes", Options(game).ColourCaption!.Text);
+        UiPress.Press(game.Scene, "OpenCloseOptions");
+        game.Step(20);
+        UiPress.Press(game.Scene, "RestartLevel");
+        game.Step(20);
+
+        for (int i = 0; i < 2; i++)
+        {
+            var (color, shape) = Tarnwick.Board.LevelLooks.ColourVisionBalls[i];
+            Assert.Equal(Tarnwick.Board.ColorUtils.HexToColor(color), game.Balls[i].Color);
+            Assert.Equal(shape + "2", game.Balls[i].Text!.Text);
+        }
+    }
 }
