@@ -19,8 +19,9 @@ public sealed class RaylibBackend : IGameBackend
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "Tarnwick";
-    private const int MinWidth = 240;
-    private const int MinHeight = 320;
+    // Two thirds of the first window: below it the interface's text gets too small to read.
+    private const int MinWidth = 360;
+    private const int MinHeight = 640;
 
     private readonly SceneRenderer _renderer;
     private readonly DeviceReader _devices = new();

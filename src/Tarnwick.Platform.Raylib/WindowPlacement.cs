@@ -24,6 +24,10 @@ internal sealed class WindowPlacement
     /// <summary>Puts the open window where it was last time, within the screens there are now.</summary>
     public void Restore(int minWidth, int minHeight)
     {
+        // The smallest window still fits the screen there is.
+        int current = Raylib_cs.Raylib.GetCurrentMonitor();
+        (minWidth, minHeight) = FirstSize(minWidth, minHeight, Raylib_cs.Raylib.GetMonitorWidth(current), Raylib_cs.Raylib.GetMonitorHeight(current));
+        Raylib_cs.Raylib.SetWindowMinSize(minWidth, minHeight);
         if (_settings.HasKey(WidthKey) && _settings.HasKey(HeightKey))
         {
             int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
@@ -36,10 +40,34 @@ internal sealed class WindowPlacement
                 if (IsOnAScreen(at)) Raylib_cs.Raylib.SetWindowPosition((int)at.X, (int)at.Y);
             }
         }
+        else
+        {
+            // A first window never opens past the screen, whatever the window manager does.
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            int screenWidth = Raylib_cs.Raylib.GetMonitorWidth(monitor), screenHeight = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+            var (width, height) = FirstSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), screenWidth, screenHeight);
+            if (width != Raylib_cs.Raylib.GetScreenWidth() || height != Raylib_cs.Raylib.GetScreenHeight())
+            {
+                var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+                Raylib_cs.Raylib.SetWindowSize(width, height);
+                Raylib_cs.Raylib.SetWindowPosition((int)origin.X + (screenWidth - width) / 2, (int)origin.Y + (screenHeight - height) / 2);
+            }
+        }
         if (_settings.GetInt(FullScreenKey, 0) == 1) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         _opened = Current();
         int screen = Raylib_cs.Raylib.GetCurrentMonitor();
         Log.Info($"[window] {_opened.Width}x{_opened.Height} on a {Raylib_cs.Raylib.GetMonitorWidth(screen)}x{Raylib_cs.Raylib.GetMonitorHeight(screen)} screen");
+    }
+
+    /// <summary>Room a screen keeps for a title bar and a panel.</summary>
+    private const int ScreenMargin = 64;
+
+    /// <summary>The first window's size on a screen of that size: as asked, or smaller with its shape kept so that it fits the screen less a margin.</summary>
+    public static (int Width, int Height) FirstSize(int width, int height, int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || width <= 0 || height <= 0) return (width, height);
+        float scale = MathF.Min(1f, MathF.Min((screenWidth - ScreenMargin) / (float)width, (screenHeight - ScreenMargin) / (float)height));
+        return scale >= 1f ? (width, height) : (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
     }
 
     /// <summary>Stores the window as it is now, when it is not as it opened.</summary>
