@@ -20,6 +20,9 @@ public static class Program
     /// <summary>Exit code of a command line that is not understood, or of a window with no display.</summary>
     public const int UsageError = 2;
 
+    /// <summary>Exit code of a run a fault ended; the crash file says what happened.</summary>
+    public const int Crashed = 3;
+
     public static int Main(string[] args)
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
@@ -47,7 +50,7 @@ public static class Program
                 Console.Error.WriteLine(error);
                 return UsageError;
             }
-            return Run(options, folders);
+            return RunGuarded(options, folders);
         }
         finally
         {
@@ -55,7 +58,29 @@ public static class Program
         }
     }
 
-    private static int Run(LaunchOptions options, DataFolders folders)
+    // A fault that escapes the frames ends the run: it leaves a crash file and one line.
+    private static int RunGuarded(LaunchOptions options, DataFolders folders)
+    {
+        Scene? scene = null;
+        try
+        {
+            return Run(options, folders, composed => scene = composed);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            string? state = null;
+            try { state = scene is null ? null : StateDump.ToJson(scene); }
+            catch (Exception) { /* a state that cannot be written is left out */ }
+            var file = CrashReport.Write(folders.Logs, e, state, DateTime.UtcNow);
+            Console.Error.WriteLine(file is null
+                ? $"The game stopped on a fault: {e.GetType().Name}: {PrintableText.Escape(e.Message)}"
+                : $"The game stopped on a fault ({e.GetType().Name}: {PrintableText.Escape(e.Message)}); what happened is in {file}");
+            return Crashed;
+        }
+    }
+
+    private static int Run(LaunchOptions options, DataFolders folders, Action<Scene> composed)
     {
         InputScript? script = null;
         if (options.InputFile is not null && !TryReadScript(options.InputFile, out script, out var error))
@@ -80,6 +105,7 @@ public static class Program
             // The init line leads the log; the window's place is read from the settings after it, since reading them may warn.
             GameOptions.UseLevelsOf(options.LevelsDir);
             GameBase.Init();
+            if (CrashReport.TakeLast(folders.Logs) is { } last) Log.Warning("[game] The last run ended on a fault; what happened is in " + last);
             PlatformServices.Opener = new UrlOpener(backend.IsHeadless);
             if (backend is RaylibBackend window)
             {
@@ -94,6 +120,7 @@ public static class Program
             if (options.Date is { } date) scene.Today = () => date;
             warmUp.Wait();
             GameScene.Compose(scene, GameScene.CreateLibrary(options.LevelsDir));
+            composed(scene);
             OpenEditor(options, folders, scene);
             var host = new GameHost(scene, backend) { Stats = options.FrameStatsFile is null ? null : new FrameStats() };
             if (script is not null)
