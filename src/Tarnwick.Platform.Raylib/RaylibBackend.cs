@@ -57,7 +57,17 @@ public sealed class RaylibBackend : IGameBackend
         _placement = new WindowPlacement(PlatformServices.Settings);
 
         string folder = resourcesFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources");
+        SetIcon(Path.Combine(folder, "AppIcon", "icon-64.png"));
         _renderer = new SceneRenderer(Path.Combine(folder, "Fonts"));
+    }
+
+    // The window's icon, where the window manager shows one; a missing file leaves raylib's own.
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var icon = Raylib_cs.Raylib.LoadImage(path);
+        Raylib_cs.Raylib.SetWindowIcon(icon);
+        Raylib_cs.Raylib.UnloadImage(icon);
     }
 
     /// <summary>Puts the window where it was last closed; the settings are read for it only now, after the game's start-up lines.</summary>
