@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Draws the game's icon: a stack of three blocks in the first ball's red on a floor tile, on a
 rounded square of lake blue. Writes Assets/Resources/AppIcon/icon-<size>.png for each size, the
-same bytes every time (python3 tools/make-icon.py from the repository root)."""
+Windows icon (src/Tarnwick.Desktop/tarnwick.ico) and the macOS one (packaging/macos/tarnwick.icns),
+the same bytes every time (python3 tools/make-icon.py from the repository root)."""
 import struct, zlib, os
 
 SIZES = [16, 32, 48, 64, 128, 256, 512]
@@ -50,3 +51,24 @@ def png(n):
 os.makedirs(OUT, exist_ok=True)
 for n in SIZES:
     with open(os.path.join(OUT, f"icon-{n}.png"), "wb") as f: f.write(png(n))
+
+def ico(sizes):
+    """A Windows icon holding a PNG of each size (256 is written as 0, as the format asks)."""
+    images = [png(n) for n in sizes]
+    head = struct.pack("<HHH", 0, 1, len(sizes))
+    offset = 6 + 16 * len(sizes)
+    entries = b""
+    for n, data in zip(sizes, images):
+        entries += struct.pack("<BBBBHHII", n % 256, n % 256, 0, 0, 1, 32, len(data), offset)
+        offset += len(data)
+    return head + entries + b"".join(images)
+
+def icns(kinds):
+    """A macOS icon: a PNG for each of its kinds of entry."""
+    body = b"".join(kind + struct.pack(">I", 8 + len(data)) + data for kind, data in ((k, png(n)) for k, n in kinds))
+    return b"icns" + struct.pack(">I", 8 + len(body)) + body
+
+with open(os.path.join("src", "Tarnwick.Desktop", "tarnwick.ico"), "wb") as f: f.write(ico([16, 32, 48, 256]))
+os.makedirs(os.path.join("packaging", "macos"), exist_ok=True)
+with open(os.path.join("packaging", "macos", "tarnwick.icns"), "wb") as f:
+    f.write(icns([(b"icp4", 16), (b"icp5", 32), (b"icp6", 64), (b"ic07", 128), (b"ic08", 256), (b"ic09", 512)]))
