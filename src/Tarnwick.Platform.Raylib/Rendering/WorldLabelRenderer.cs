@@ -25,6 +25,17 @@ public sealed class WorldLabelRenderer
 
     public WorldLabelRenderer(FontSet fonts) => _fonts = fonts;
 
+    // A line this many pixels high keeps its digits about 14 pixels tall, readable on the largest board.
+    private const float MinLinePixels = 20f;
+
+    /// <summary>The world size of a line that far from the camera that is <see cref="MinLinePixels"/> high on screen.</summary>
+    internal static float ReadableAt(Camera camera, float depth)
+    {
+        float height = camera.Scene.ScreenSize.Y;
+        if (height <= 0f) return 0f;
+        return MinLinePixels * 2f * depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / height;
+    }
+
     /// <summary>Finds the labels in sight of the camera, adding where any is drawn other than the
     /// frame before to <paramref name="damage"/>. The camera is taken as it was: a camera that moved
     /// changes the whole window anyway.</summary>
@@ -47,7 +58,7 @@ public sealed class WorldLabelRenderer
             float depth = Vector3.Dot(label.Transform.Position - eye, forward);
             if (depth <= camera.NearClip) continue;
             if (canvas.Alpha <= 0f) continue;
-            float size = label.FontSize * label.Transform.LossyScale.Y * scene.Ui.TextScale;
+            float size = MathF.Max(label.FontSize * label.Transform.LossyScale.Y, ReadableAt(camera, depth)) * scene.Ui.TextScale;
             _visible.Add((depth, label, size, canvas.Alpha, canvas.DrawsOverWorld));
             var look = HashCode.Combine(label.LookVersion, label.Transform.Position, size, canvas.Alpha, canvas.DrawsOverWorld);
             if (_seen.LooksAsBefore(label, look, out bool was, out var before)) continue;
