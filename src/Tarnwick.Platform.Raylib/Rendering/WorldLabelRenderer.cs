@@ -48,6 +48,8 @@ public sealed class WorldLabelRenderer
         var up = new Vector3(view.M12, view.M22, view.M32);
         var eye = camera.Transform.Position;
         var forward = camera.Forward;
+        // The smallest readable line grows with the distance from the camera: its size one unit away.
+        float readable = ReadableAt(camera, 1f);
         var labels = scene.Live<TextLabel>();
         for (int i = 0; i < labels.Count; i++)
         {
@@ -58,7 +60,7 @@ public sealed class WorldLabelRenderer
             float depth = Vector3.Dot(label.Transform.Position - eye, forward);
             if (depth <= camera.NearClip) continue;
             if (canvas.Alpha <= 0f) continue;
-            float size = MathF.Max(label.FontSize * label.Transform.LossyScale.Y, ReadableAt(camera, depth)) * scene.Ui.TextScale;
+            float size = MathF.Max(label.FontSize * label.Transform.LossyScale.Y, readable * depth) * scene.Ui.TextScale;
             _visible.Add((depth, label, size, canvas.Alpha, canvas.DrawsOverWorld));
             var look = HashCode.Combine(label.LookVersion, label.Transform.Position, size, canvas.Alpha, canvas.DrawsOverWorld);
             if (_seen.LooksAsBefore(label, look, out bool was, out var before)) continue;

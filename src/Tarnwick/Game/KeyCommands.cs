@@ -51,8 +51,7 @@ public sealed class KeyCommands : Component
         else if (input.WasPressed(Keys.Backspace | Keys.Z) || input.WasPressed(GamepadButtons.B)) GameManager.UndoStep();
         if (input.WasPressed(Keys.Tab) || input.WasPressed(GamepadButtons.RightShoulder))
         {
-            bool back = (input.HeldKeys & Keys.Shift) != 0;
-            if (GameManager.TakesInput) GameManager.SelectNextBall(back ? -1 : 1);
+            if (GameManager.TakesInput) GameManager.SelectNextBall(shift ? -1 : 1);
         }
         if (input.WasPressed(GamepadButtons.LeftShoulder) && GameManager.TakesInput) GameManager.SelectNextBall(-1);
         if (input.WasPressed(Keys.H) && GameManager.TakesInput) _hint?.Request();

@@ -83,7 +83,7 @@ public partial class GameMechanic : Item
     public Vector3 TapPoint => _label.MiddleAbove(Transform.Position);
     internal bool IsBusy => _busy;
 
-    /// <summary>Where the ball is asked to go: the controller, a key's step back, a shown solution.</summary>
+    /// <summary>Where the ball is asked to go: the controller, a shown solution.</summary>
     internal BallSteering Steering { get; }
     internal IReadOnlyList<GameObject> Blocks => (IReadOnlyList<GameObject>?)_stack?.Blocks ?? Array.Empty<GameObject>();
     internal IReadOnlyList<Cell> PathCells => _path;

@@ -48,17 +48,16 @@ internal static class OptionsPanelBuilder
         options.VibrateOff = Face(vibrate, "VibrateOff", "vibrate-off");
         Wire(vibrate, options.VibrateOnOff);
 
-        var motion = Row("MotionOnOff");
-        options.MotionCaption = UiParts.Label(motion.Transform, "Caption", "", UiParts.Centre, Vector2.Zero, motion.SizeDelta, 20, UiParts.Ink, bold: true);
-        Wire(motion, options.MotionOnOff);
-
-        var text = Row("TextSize");
-        options.TextSizeCaption = UiParts.Label(text.Transform, "Caption", "", UiParts.Centre, Vector2.Zero, text.SizeDelta, 20, UiParts.Ink, bold: true);
-        Wire(text, options.NextTextSize);
-
-        var colours = Row("ColourVision");
-        options.ColourCaption = UiParts.Label(colours.Transform, "Caption", "", UiParts.Centre, Vector2.Zero, colours.SizeDelta, 20, UiParts.Ink, bold: true);
-        Wire(colours, options.ColourVisionOnOff);
+        // Rows whose caption tells the option's state, written by the panel.
+        TextLabel Captioned(string name, Action operation)
+        {
+            var row = Row(name);
+            Wire(row, operation);
+            return CaptionOf(row, "");
+        }
+        options.MotionCaption = Captioned("MotionOnOff", options.MotionOnOff);
+        options.TextSizeCaption = Captioned("TextSize", options.NextTextSize);
+        options.ColourCaption = Captioned("ColourVision", options.ColourVisionOnOff);
 
         Wire(Caption(Row("NoAds"), "No Ads"), options.NoAds);
         Wire(Caption(Row("Restore"), "Restore"), options.Restore);
@@ -82,9 +81,12 @@ internal static class OptionsPanelBuilder
 
     private static Rect Caption(Rect row, string text)
     {
-        UiParts.Label(row.Transform, "Caption", text, UiParts.Centre, Vector2.Zero, row.SizeDelta, 20, UiParts.Ink, bold: true);
+        CaptionOf(row, text);
         return row;
     }
+
+    private static TextLabel CaptionOf(Rect row, string text) =>
+        UiParts.Label(row.Transform, "Caption", text, UiParts.Centre, Vector2.Zero, row.SizeDelta, 20, UiParts.Ink, bold: true);
 
     private static void Wire(Rect row, Action operation) => row.GameObject.AddComponent<Button>().AddListener(operation);
 }

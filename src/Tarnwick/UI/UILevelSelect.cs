@@ -82,15 +82,16 @@ public class UILevelSelect : UIScreen
     // The first move shows where the keys stand; each after it moves them, within the chapter.
     private void MoveFocus(int by)
     {
-        int count = Slots.Count(s => s.GameObject.ActiveSelf);
-        if (count == 0) return;
-        if (Focus.GameObject.ActiveSelf) _focus = Math.Clamp(_focus + by, 0, count - 1);
+        if (Focus.GameObject.ActiveSelf) _focus += by;
         ShowFocus();
     }
 
+    // The mark on the slot the keys stand on, kept within the chapter's levels.
     private void ShowFocus()
     {
-        _focus = Math.Clamp(_focus, 0, Math.Max(Slots.Count(s => s.GameObject.ActiveSelf) - 1, 0));
+        int shown = Slots.Count(s => s.GameObject.ActiveSelf);
+        if (shown == 0) return;
+        _focus = Math.Clamp(_focus, 0, shown - 1);
         var slot = Slots[_focus].GameObject.GetComponent<Rect>()!;
         Focus.AnchoredPosition = slot.AnchoredPosition;
         Focus.GameObject.SetActive(true);
