@@ -47,6 +47,13 @@ if (args.Length > 0 && args[0] == "--endless")
     return;
 }
 
+if (args.Length > 0 && args[0] == "--solver-reach")
+{
+    // The share of generated mazes and designed levels the solver answers within five seconds.
+    SolverReach.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) ? seeds : 5);
+    return;
+}
+
 if (args.Length > 0 && args[0] == "--soak")
 {
     // Thousands of levels played through in one run: does memory stay where it was?

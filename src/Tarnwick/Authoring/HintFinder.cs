@@ -12,8 +12,8 @@ public static class HintFinder
 
     public static Hint Find(BoardState board, int ball, CancellationToken cancel = default)
     {
-        if (board.IsWon || board.SquareCount > SolverState.MaxSquares || board.BallCount > SolverState.MaxBalls)
-            return new Hint(HintKind.NotFound, default);
+        if (board.SquareCount > SolverState.MaxSquares || board.BallCount > SolverState.MaxBalls) return new Hint(HintKind.TooBig, default);
+        if (board.IsWon) return new Hint(HintKind.NotFound, default);
         var result = LevelSolver.Solve(new SolverState(board.Clone()), new SolveOptions(NodeLimit, ball, StepsMayBeUndone: true, cancel));
         return result.Outcome switch
         {

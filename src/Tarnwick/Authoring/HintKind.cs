@@ -8,4 +8,6 @@ public enum HintKind
     NoWinLeft,
     /// <summary>The search ran out of time or room before it knew.</summary>
     NotFound,
+    /// <summary>The board is larger than the search takes on, so none was made.</summary>
+    TooBig,
 }

@@ -20,7 +20,11 @@ public sealed class LevelSolver
 {
     public const long DefaultNodeLimit = 2_000_000;
 
+    /// <summary>How long the game waits for an answer, in the editor's verdict and in the hint alike.</summary>
+    public static readonly TimeSpan AnswerTime = TimeSpan.FromSeconds(5);
+
     private const long FirstAttemptNodes = 5000;
+    private const long LubyUnitNodes = 1000;
 
     /// <summary>Beyond this many steps on the search's stack a branch is left unexplored (and the answer becomes unknown).</summary>
     private const int MaxDepth = 4000;
@@ -32,6 +36,10 @@ public sealed class LevelSolver
     private readonly UnpaintedPieces _pieces;
     private readonly CutSquares _cuts;
     private bool _forwardCutsAreExact;
+    private bool _everyBlockCounts;
+    private int[][] _distances = [];
+    private readonly int[] _besideBallAt;
+    private int _visit;
     private CancellationToken _cancel;
     private bool _cancelled;
     private long _nodeLimit;
@@ -59,7 +67,10 @@ public sealed class LevelSolver
         }
         _pieces = new UnpaintedPieces(isEven, isPickup, isHelpful);
         _cuts = new CutSquares(isEven);
+        _besideBallAt = new int[n];
         _forwardCutsAreExact = !HasLossyStepBack(_board) && CountsStaySmall(_board);
+        _everyBlockCounts = EveryBlockCounts(state, isPickup);
+        if (_everyBlockCounts) _distances = DistancesFromBalls(_board);
     }
 
     public long Nodes { get; private set; }
@@ -103,23 +114,34 @@ public sealed class LevelSolver
 
     /// <summary>
     /// A depth-first search that took a wrong turn early can spend its whole budget below it, so
-    /// the forward search runs in attempts of doubling size, each breaking ties between equally
-    /// good squares differently; the last one has all the nodes left. An attempt that ends within
-    /// its share searched everything, so its answer stands.
+    /// the forward search runs in attempts, each breaking ties between equally good squares
+    /// differently; the last one has all the nodes left. An attempt that ends within its share
+    /// searched everything, so its answer stands. Attempts double in size, except where balls walk
+    /// one at a time: there a solution is often found quickly or not at all, so attempts stay short
+    /// (1, 1, 2, 1, 1, 2, 4, ... shares).
     /// </summary>
     private bool SearchWithRestarts(int firstBall)
     {
-        for (long share = FirstAttemptNodes; ; share *= 2)
+        for (_attempt = 0; ; _attempt++)
         {
-            long left = _nodeLimit - Nodes;
-            bool last = share * 2 >= left;
+            long share = _everyBlockCounts ? LubyUnitNodes * Luby(_attempt + 1) : FirstAttemptNodes << Math.Min(_attempt, 40);
+            bool last = share * 2 >= _nodeLimit - Nodes;
             _limit = last ? _nodeLimit : Nodes + share;
             _incomplete = false;
             _seen.Clear();
             _seen.Add(_state.Key(pathOrder: false));
-            if (Search(firstBall, 0)) return true;
+            if (Search(AttemptFirstBall(firstBall), 0)) return true;
             if (_cancelled || last || Nodes <= _limit) return false;
-            _attempt++;
+        }
+    }
+
+    /// <summary>The i-th term (from 1) of 1, 1, 2, 1, 1, 2, 4, 1, 1, 2, 1, 1, 2, 4, 8, ...</summary>
+    private static long Luby(int i)
+    {
+        for (int k = 1; ; k++)
+        {
+            if (i == (1 << k) - 1) return 1L << (k - 1);
+            if (i < (1 << k) - 1) return Luby(i - (1 << (k - 1)) + 1);
         }
     }
 
@@ -141,16 +163,18 @@ public sealed class LevelSolver
         Span<(int Ball, int Direction, int Order, StepKind Kind)> moves = stackalloc (int, int, int, StepKind)[4 * _state.BallCount];
         int count = 0;
         var directions = BoardState.Directions;
+        int onlyBall = _forwardOnly && _everyBlockCounts ? BallToWalk(lastBall) : -1;
         for (int k = 0; k < _state.BallCount; k++)
         {
             int ball = k == 0 ? lastBall : k <= lastBall ? k - 1 : k;
+            if (onlyBall >= 0 && ball != onlyBall) continue;
             for (int d = 0; d < 4; d++)
             {
                 var kind = _state.Decide(ball, directions[d]);
                 if (kind == StepKind.Refused || (kind == StepKind.Back && _forwardOnly)) continue;
                 int target = _state.Board.Beside(ball, directions[d]);
                 int order = kind == StepKind.Forward
-                    ? (k * 8 + _state.FreeNeighbours(target)) * 64 + TieBreak(target)
+                    ? ((k * 8 + _state.FreeNeighbours(target)) * 2 + Foreign(ball, target)) * 64 + TieBreak(target)
                     : 64_000 + k;
                 moves[count++] = (ball, d, order, kind);
             }
@@ -176,6 +200,58 @@ public sealed class LevelSolver
         }
         return false;
     }
+
+    /// <summary>
+    /// When every ball must lay all its blocks, any way to win can be played one ball at a time, so
+    /// the search walks a ball until its blocks run out before it moves the next: the walks of two
+    /// balls are not tried in every interleaving.
+    /// </summary>
+    private int BallToWalk(int lastBall)
+    {
+        for (int k = 0; k < _state.BallCount; k++)
+        {
+            int ball = (lastBall + k) % _state.BallCount;
+            if (_state.MovesOf(ball) > 0) return ball;
+        }
+        return lastBall;
+    }
+
+    /// <summary>1 when the square lies nearer another ball still to walk than to this ball's start: likely that ball's.</summary>
+    private int Foreign(int ball, int square)
+    {
+        if (_distances.Length == 0) return 0;
+        int own = _distances[ball][square];
+        for (int b = 0; b < _state.BallCount; b++)
+            if (b != ball && _state.MovesOf(b) > 0 && _distances[b][square] < own) return 1;
+        return 0;
+    }
+
+    private static int[][] DistancesFromBalls(BoardState board)
+    {
+        var distances = new int[board.BallCount][];
+        var queue = new Queue<int>();
+        for (int b = 0; b < board.BallCount; b++)
+        {
+            var d = distances[b] = new int[board.SquareCount];
+            Array.Fill(d, int.MaxValue);
+            int start = board.IndexOf(board.StartOf(b));
+            if (start < 0) continue;
+            d[start] = 0;
+            queue.Enqueue(start);
+            while (queue.TryDequeue(out int u))
+                for (int dir = 0; dir < 4; dir++)
+                    if (board.Beside(u, dir) is var v and >= 0 && d[v] == int.MaxValue)
+                    {
+                        d[v] = d[u] + 1;
+                        queue.Enqueue(v);
+                    }
+        }
+        return distances;
+    }
+
+    /// <summary>Walking one ball at a time, a bad first ball can doom an attempt; later attempts start with the others.</summary>
+    private int AttemptFirstBall(int firstBall) =>
+        _everyBlockCounts ? (firstBall + _attempt) % Math.Max(_state.BallCount, 1) : firstBall;
 
     /// <summary>The first attempt takes squares in the board's order; later ones shuffle equal ones.</summary>
     private int TieBreak(int square)
@@ -223,15 +299,43 @@ public sealed class LevelSolver
                     reach[b * 4 + d] = _pieces.PieceOf(next);
         }
 
+        Span<int> ends = stackalloc int[pieceCount];
+        if (!CountEnds(reach, active, ends)) return false;
         for (int p = 0; p < pieceCount; p++)
         {
             int onlyBall = -1, balls = 0;
             for (int b = 0; b < _state.BallCount; b++)
                 if (PieceMatching.Reaches(reach, b, p)) { onlyBall = b; balls++; }
-            if (balls == 0) return false;
+            if (balls < Math.Max(ends[p], 1)) return false;
             if (balls == 1 && !CanWalkAlone(onlyBall, p, pieceCount == 1 && active == 1)) return false;
         }
+        if (_everyBlockCounts) return PieceMatching.BlocksFillEveryPiece(pieceCount, reach, _state, _pieces, ends);
         return PieceMatching.EveryPieceGetsABall(pieceCount, reach, _state.BallCount);
+    }
+
+    /// <summary>
+    /// Counts, per piece, the unpainted squares a walk must end on: those with one way in and none
+    /// on. Each ball's walk has one end, so there can be no more of them than carrying balls.
+    /// False at once when there are too many, or a square no step can reach.
+    /// </summary>
+    private bool CountEnds(ReadOnlySpan<int> reach, int active, Span<int> ends)
+    {
+        _visit++;
+        for (int b = 0; b < _state.BallCount; b++)
+            for (int d = 0; d < 4; d++)
+                if (reach[b * 4 + d] >= 0) _besideBallAt[_board.Beside(b, BoardState.Directions[d])] = _visit;
+        int total = 0;
+        for (int u = 0; u < _state.SquareCount; u++)
+        {
+            if (!_state.IsUnowned(u)) continue;
+            int free = _state.FreeNeighbours(u);
+            bool besideBall = _besideBallAt[u] == _visit;
+            if (free >= 2 || (free == 1 && besideBall)) continue;
+            if (free == 0 && !besideBall) return false;
+            ends[_pieces.PieceOf(u)]++;
+            if (++total > active) return false;
+        }
+        return true;
     }
 
     /// <summary>The only ball that can enter a piece must walk through all of it in one go.</summary>
@@ -261,6 +365,20 @@ public sealed class LevelSolver
         }
         int from = _board.SquareOf(ball);
         return from < 0 || _cuts.AllowOneWalk(_state, _pieces, piece, from);
+    }
+
+    /// <summary>
+    /// No pickup is left to change a count and the balls carry exactly one block for each unpainted
+    /// square: a way to win lays every block, so no ball may stop with blocks in hand.
+    /// </summary>
+    private static bool EveryBlockCounts(SolverState state, bool[] isPickup)
+    {
+        long carried = 0;
+        for (int b = 0; b < state.BallCount; b++) carried += state.MovesOf(b);
+        if (carried != state.UnownedCount) return false;
+        for (int i = 0; i < isPickup.Length; i++)
+            if (isPickup[i] && state.IsUnowned(i)) return false;
+        return true;
     }
 
     /// <summary>An uneven division a ball can step onto (squares balls start on excepted) makes stepping back lose blocks.</summary>

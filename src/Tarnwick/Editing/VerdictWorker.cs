@@ -1,3 +1,4 @@
+using Tarnwick.Authoring;
 using Tarnwick.Board;
 using Tarnwick.Platform.Scene;
 
@@ -9,8 +10,6 @@ namespace Tarnwick.Editing;
 /// </summary>
 public sealed class VerdictWorker : IDisposable
 {
-    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(5);
-
     private readonly Func<LevelDataJson, CancellationToken, DraftVerdict> _judge;
     private readonly Jobs _jobs;
     private Task<DraftVerdict>? _task;
@@ -33,7 +32,7 @@ public sealed class VerdictWorker : IDisposable
     {
         _cancel?.Cancel();
         _cancel?.Dispose();
-        _cancel = _jobs.Limit(TimeLimit);
+        _cancel = _jobs.Limit(LevelSolver.AnswerTime);
         Verdict = null;
         _asked = true;
         _task = _jobs.Run(token => _judge(record, token), _cancel.Token);

@@ -19,7 +19,7 @@ public sealed class GameHint : Component
 {
     internal const string NoWinLeftText = "No win from here: step back, or restart.";
     internal const string NotFoundText = "No hint found in time.";
-    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(3);
+    internal static readonly string TooBigText = $"No hints on boards over {SolverState.MaxSquares} squares.";
     private const float ShownSeconds = 1.6f;
     private const float SayingSeconds = 3f;
     private const float TileSize = 40f;
@@ -57,7 +57,7 @@ public sealed class GameHint : Component
         if (GameMechanic.Selected is not { BoardIndex: >= 0 } ball) return;
         var copy = board.Clone();
         int index = ball.BoardIndex;
-        _cancel = Scene.Jobs.Limit(TimeLimit);
+        _cancel = Scene.Jobs.Limit(LevelSolver.AnswerTime);
         _stale = false;
         _answerFrame = Scene.Clock.FrameCount + AnswerFrames;
         _search = Scene.Jobs.Run(token => HintFinder.Find(copy, index, token), _cancel.Token);
@@ -90,6 +90,9 @@ public sealed class GameHint : Component
                 return;
             case HintKind.NotFound:
                 card?.Say(NotFoundText, SayingSeconds);
+                return;
+            case HintKind.TooBig:
+                card?.Say(TooBigText, SayingSeconds);
                 return;
         }
         if (GameManager.Board is not { } board) return;

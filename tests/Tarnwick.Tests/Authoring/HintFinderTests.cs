@@ -44,11 +44,20 @@ public class HintFinderTests
     }
 
     [Fact]
-    public void A_board_that_cannot_be_won_says_so_and_a_cancelled_search_finds_nothing()
+    public void A_board_that_cannot_be_won_says_so_a_cancelled_search_finds_nothing_and_one_too_big_is_not_searched()
     {
         var lost = Board(TestLevel.Json("f:0x0,f:0x1,f:0x2", "ball 0 1 #F94144 3"));
         Assert.Equal(HintKind.NoWinLeft, HintFinder.Find(lost, 0).Kind);
         var open = Board(TestLevel.Json(TestLevel.Floor(4, 4), "ball 0 0 #F94144 16"));
         Assert.Equal(HintKind.NotFound, HintFinder.Find(open, 0, new CancellationToken(canceled: true)).Kind);
+        var huge = Board(TestLevel.Json(TestLevel.Floor(21, 20), "ball 0 0 #F94144 420"));
+        Assert.Equal(HintKind.TooBig, HintFinder.Find(huge, 0).Kind);
+    }
+
+    [Fact]
+    public void On_a_large_maze_of_two_balls_the_hint_finds_a_first_step()
+    {
+        var board = LevelModel.From(LevelSolverTests.Maze(20, 2, 1)).NewBoard();
+        AssertOnAWayToWin(board, HintFinder.Find(board, 1), "maze 20/2/1");
     }
 }

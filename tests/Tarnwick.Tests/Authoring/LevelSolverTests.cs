@@ -49,6 +49,8 @@ public class LevelSolverTests
         // Two balls sharing a board, and two that cut each other off.
         { "f:0x0,f:0x1,f:0x2,f:1x0,f:1x1,f:1x2", [Ball(0, 0, 3), Ball(1, 2, 3)], SolveOutcome.Solvable },
         { "f:0x0,f:0x1,f:0x2,f:1x1", [Ball(0, 0, 2), Ball(0, 2, 2)], SolveOutcome.Unsolvable },
+        // A ball may keep blocks when another lays the last one.
+        { "f:0x0,f:0x1,f:0x2", [Ball(0, 0, 5), Ball(0, 2, 2)], SolveOutcome.Solvable },
         // A pickup that gives nothing refuses every step onto it.
         { "f:0x0,f:0x1", [Ball(0, 0, 5), Pickup(0, 1, "%3")], SolveOutcome.Unsolvable },
     };
@@ -145,6 +147,29 @@ public class LevelSolverTests
         var result = LevelSolver.Solve(level);
         Assert.Equal(expected, result.Outcome);
         if (expected == SolveOutcome.Solvable) AssertWins(level, result.Steps);
+    }
+
+    /// <summary>A maze as <c>generate</c> grows it: one walk per ball, each ball carrying a block for every square of its walk.</summary>
+    internal static LevelDataJson Maze(int size, int balls, int seed)
+    {
+        var tool = new Tarnwick.Levels.ToolBoard(seed);
+        var level = new LevelDataJson { a = LevelLooks.Arts[0] };
+        tool.Generator.Generate(level, size, balls);
+        tool.Generator.Serialize(level);
+        return level;
+    }
+
+    // The walks of several balls must share the floor out exactly; tried in every interleaving
+    // these ran out of nodes.
+    [Theory]
+    [InlineData(20, 2, 1)]
+    [InlineData(14, 3, 4)]
+    public void Generated_mazes_of_several_balls_are_solved(int size, int balls, int seed)
+    {
+        var level = Maze(size, balls, seed);
+        var result = LevelSolver.Solve(level);
+        Assert.Equal(SolveOutcome.Solvable, result.Outcome);
+        AssertWins(level, result.Steps);
     }
 
     [Fact]
