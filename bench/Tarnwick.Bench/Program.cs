@@ -40,6 +40,13 @@ if (args.Length == 1 && args[0] == "--bare-cold-start")
     return;
 }
 
+if (args.Length == 2 && args[0] == "--bare-idle")
+{
+    // A bare window doing nothing, beside the game's cpu_ms_per_second at rest.
+    BareIdle.Run(args[1]);
+    return;
+}
+
 if (args.Length > 0 && args[0] == "--endless")
 {
     // The game's endless levels: the time to make each, seed by seed.

@@ -69,7 +69,7 @@ public sealed class BareCubeLoop : IDisposable
             float distance = Vector3.Distance(at, _camera.Position);
             Raylib.DrawTextEx(_font, text, screen, size * pixelsPerUnit / distance, 0f, color);
         }
-        _frame.Show();
+        _frame.Show(drawn: true);
     }
 
     public void Dispose()

@@ -5,9 +5,12 @@ using static Tarnwick.Platform.Raylib.Rendering.GlFramebufferCalls;
 namespace Tarnwick.Platform.Raylib.Rendering;
 
 /// <summary>
-/// The last picture drawn, kept in a multisampled framebuffer of our own and resolved into the
-/// window every frame, so a frame in which nothing changed need not be drawn again. The window's
-/// own buffers could not keep it: after a swap what they hold is undefined. Where the driver
+/// The last picture drawn, kept in a multisampled framebuffer of our own, so a frame in which
+/// nothing changed need not be drawn again. The window's own buffers could not keep it: after a
+/// swap what they hold is undefined. A frame drawn anew resolves its samples into the window; the
+/// first frame after it that draws nothing resolves them once more into a plain framebuffer,
+/// which every frame at rest then copies into the window: one copy, not a resolve of four samples
+/// a pixel. Where the driver
 /// cannot make the framebuffer, frames go straight to the window, every one drawn.
 /// A part is redrawn in a second framebuffer under a scissor a little wider than the part, then
 /// copied in: a software renderer was seen to let blended drawing reach a row of samples past its
@@ -23,6 +26,8 @@ public sealed unsafe class KeptFrame : IDisposable
     private readonly GlFramebufferCalls? _gl;
     private Target _kept;
     private Target _scratch;
+    private Target _resolved;
+    private bool _resolvedIsOld;
     private int _width;
     private int _height;
     private bool _failed;
@@ -44,6 +49,7 @@ public sealed unsafe class KeptFrame : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (!Holds(width, height) && !Make(width, height)) return false;
         _gl.BindFramebuffer(Framebuffer, _kept.Id);
+        _resolvedIsOld = true;
         return true;
     }
 
@@ -75,12 +81,19 @@ public sealed unsafe class KeptFrame : IDisposable
         _gl!.BindFramebuffer(Framebuffer, _kept.Id);
     }
 
-    /// <summary>Resolves the kept picture into the window's back buffer, which stays bound.</summary>
-    public void Show()
+    /// <summary>Puts the kept picture into the window's back buffer, which stays bound.</summary>
+    /// <param name="drawn">Whether this frame drew into the picture.</param>
+    public void Show(bool drawn)
     {
         if (_kept.Id == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Copy(_kept.Id, 0, 0, 0, _width, _height);
+        if (drawn) Copy(_kept.Id, 0, 0, 0, _width, _height);
+        else
+        {
+            if (_resolvedIsOld) Copy(_kept.Id, _resolved.Id, 0, 0, _width, _height);
+            _resolvedIsOld = false;
+            Copy(_resolved.Id, 0, 0, 0, _width, _height);
+        }
         _gl!.BindFramebuffer(Framebuffer, 0);
     }
 
@@ -101,7 +114,8 @@ public sealed unsafe class KeptFrame : IDisposable
     {
         Release();
         (_width, _height) = (width, height);
-        _kept = Target.Make(_gl!, width, height, out bool complete);
+        _kept = Target.Make(_gl!, width, height, Samples, out bool complete);
+        if (complete) _resolved = Target.Make(_gl!, width, height, 0, out complete);
         if (complete) return true;
         Refused();
         return false;
@@ -109,7 +123,7 @@ public sealed unsafe class KeptFrame : IDisposable
 
     private bool MakeScratch()
     {
-        _scratch = Target.Make(_gl!, _width, _height, out bool complete);
+        _scratch = Target.Make(_gl!, _width, _height, Samples, out bool complete);
         if (complete) return true;
         Refused();
         return false;
@@ -126,26 +140,30 @@ public sealed unsafe class KeptFrame : IDisposable
     {
         _kept.Release(_gl!);
         _scratch.Release(_gl!);
-        _kept = _scratch = default;
+        _resolved.Release(_gl!);
+        _kept = _scratch = _resolved = default;
     }
 
-    /// <summary>A multisampled framebuffer with its colour and depth.</summary>
+    /// <summary>A framebuffer with its colour, multisampled and with depth unless <c>samples</c> is 0 (a resolved picture).</summary>
     private readonly record struct Target(uint Id, uint ColorBuffer, uint DepthBuffer)
     {
-        public static Target Make(GlFramebufferCalls gl, int width, int height, out bool complete)
+        public static Target Make(GlFramebufferCalls gl, int width, int height, int samples, out bool complete)
         {
-            uint framebuffer, color, depth;
+            uint framebuffer, color, depth = 0;
             gl.GenFramebuffers(1, &framebuffer);
             gl.GenRenderbuffers(1, &color);
-            gl.GenRenderbuffers(1, &depth);
             gl.BindRenderbuffer(Renderbuffer, color);
-            gl.RenderbufferStorageMultisample(Renderbuffer, Samples, Rgba8, width, height);
-            gl.BindRenderbuffer(Renderbuffer, depth);
-            gl.RenderbufferStorageMultisample(Renderbuffer, Samples, Depth24, width, height);
+            gl.RenderbufferStorageMultisample(Renderbuffer, samples, Rgba8, width, height);
+            if (samples > 0)
+            {
+                gl.GenRenderbuffers(1, &depth);
+                gl.BindRenderbuffer(Renderbuffer, depth);
+                gl.RenderbufferStorageMultisample(Renderbuffer, samples, Depth24, width, height);
+            }
             gl.BindRenderbuffer(Renderbuffer, 0);
             gl.BindFramebuffer(Framebuffer, framebuffer);
             gl.FramebufferRenderbuffer(Framebuffer, ColorAttachment0, Renderbuffer, color);
-            gl.FramebufferRenderbuffer(Framebuffer, DepthAttachment, Renderbuffer, depth);
+            if (depth != 0) gl.FramebufferRenderbuffer(Framebuffer, DepthAttachment, Renderbuffer, depth);
             complete = gl.CheckFramebufferStatus(Framebuffer) == FramebufferComplete;
             gl.BindFramebuffer(Framebuffer, 0);
             return new Target(framebuffer, color, depth);
@@ -157,7 +175,7 @@ public sealed unsafe class KeptFrame : IDisposable
             uint framebuffer = Id, color = ColorBuffer, depth = DepthBuffer;
             gl.DeleteFramebuffers(1, &framebuffer);
             gl.DeleteRenderbuffers(1, &color);
-            gl.DeleteRenderbuffers(1, &depth);
+            if (depth != 0) gl.DeleteRenderbuffers(1, &depth);
         }
     }
 }

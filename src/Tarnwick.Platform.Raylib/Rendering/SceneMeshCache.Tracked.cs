@@ -41,6 +41,11 @@ public sealed partial class SceneMeshCache
             var material = Renderer.SharedMaterial;
             if (!ReferenceEquals(material, _material) || (material is not null && material.Version != _materialVersion))
             {
+                if (!ReferenceEquals(material, _material))
+                {
+                    Cache.Release(_material);
+                    Cache.Use(material);
+                }
                 _material = material;
                 _materialVersion = material?.Version ?? -1;
                 var color = RaylibColors.ToRaylib(material?.Color ?? Tarnwick.Platform.Color.White);
@@ -56,6 +61,13 @@ public sealed partial class SceneMeshCache
                 World = world;
             }
             return changed;
+        }
+
+        /// <summary>The renderer is gone: its material is no longer drawn through it.</summary>
+        public void DropMaterial()
+        {
+            Cache.Release(_material);
+            _material = null;
         }
     }
 

@@ -11,8 +11,9 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// squares and walls cost one draw per region, and a plain floor a few quads. A renderer is looked
 /// at again only when its own version, its transform's or its material's moved (switching an
 /// object on or off, or giving it a new parent, moves those of the renderers below it), and
-/// destroyed ones are let go only when the scene destroyed something: a board at rest costs a few
-/// comparisons a renderer.
+/// destroyed ones are let go only when the scene destroyed something. A frame in which the scene's
+/// drawn version and every material's version stayed put, with every renderer settled, looks at
+/// no renderer at all: a board at rest costs a few comparisons a frame.
 /// </summary>
 public sealed partial class SceneMeshCache : IDisposable
 {
@@ -38,6 +39,9 @@ public sealed partial class SceneMeshCache : IDisposable
     private GridFace?[] _cubeFaces = Array.Empty<GridFace?>();
     private Vector3 _eye;
     private int _destroyedVersion = -1;
+    private int _drawnVersion = -1;
+    private int _unsettled;
+    private readonly Dictionary<Material, MaterialUse> _materials = new(ReferenceEqualityComparer.Instance);
 
     public SceneMeshCache() => _sealedAcross = face => _regionFaces.SealedAcross(_building, face);
 
@@ -55,6 +59,9 @@ public sealed partial class SceneMeshCache : IDisposable
     /// adding to <paramref name="damage"/> where anything is drawn other than it was the frame before.</summary>
     public void Update(Scene.Scene scene, Vector3 eye, ScreenDamage damage)
     {
+        if (scene.DrawnVersion == _drawnVersion && _unsettled == 0 && eye == _eye && !AnyMaterialChanged()) return;
+        _drawnVersion = scene.DrawnVersion;
+        _unsettled = 0;
         _eye = eye;
         // An eye that came round toward faces a region left out as turned away sees them again
         // after a rebuild; a camera on the move rebuilds only the regions near it.
@@ -90,6 +97,7 @@ public sealed partial class SceneMeshCache : IDisposable
                 Unsettle(t);
             }
             else if (t.StillFrames < StillFramesBeforeStatic) t.StillFrames++;
+            if (t.StillFrames < StillFramesBeforeStatic) _unsettled++;
 
             if (!t.Visible) continue;
             if (t.Region is null && t.StillFrames >= StillFramesBeforeStatic && t.Color.A == 255) Join(t);
@@ -100,6 +108,7 @@ public sealed partial class SceneMeshCache : IDisposable
         NearestFirst(_movingOrder);
         foreach (var t in _movingOrder)
             ShapeWriter.Write(t.Color.A == 255 ? _moving : _translucent, t.Shape, t.World, t.Color, viewer: eye);
+        foreach (var use in _materials.Values) use.Version = use.Material.Version;
         RebuildDirtyRegions(damage);
         _moving.Upload();
         _translucent.Upload();
@@ -134,6 +143,7 @@ public sealed partial class SceneMeshCache : IDisposable
 
     public void Dispose()
     {
+        _materials.Clear();
         foreach (var region in _regions.Values) region.Batch.Dispose();
         _regions.Clear();
         _tracked.Clear();
@@ -190,6 +200,7 @@ public sealed partial class SceneMeshCache : IDisposable
         {
             if (t.Visible) AddBox(damage, t.World);
             Leave(t);
+            t.DropMaterial();
             _tracked.Remove(t);
         }
         _gone.Clear();
@@ -258,6 +269,34 @@ public sealed partial class SceneMeshCache : IDisposable
     /// near things first lets the depth test skip the pixels they cover (a tall stack, the floor).</summary>
     private static void NearestFirst(List<Tracked> list) =>
         list.Sort(static (a, b) => a.World.Translation.Z.CompareTo(b.World.Translation.Z));
+
+    private bool AnyMaterialChanged()
+    {
+        foreach (var use in _materials.Values)
+            if (use.Material.Version != use.Version) return true;
+        return false;
+    }
+
+    /// <summary>Counts the renderers drawn with a material, so the materials looked at are those in use.</summary>
+    private void Use(Material? material)
+    {
+        if (material is null) return;
+        if (!_materials.TryGetValue(material, out var use)) _materials.Add(material, use = new MaterialUse(material));
+        use.Users++;
+    }
+
+    private void Release(Material? material)
+    {
+        if (material is null || !_materials.TryGetValue(material, out var use)) return;
+        if (--use.Users == 0) _materials.Remove(material);
+    }
+
+    private sealed class MaterialUse(Material material)
+    {
+        public readonly Material Material = material;
+        public int Users;
+        public int Version = -1;
+    }
 
     private static bool SameColor(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 }

@@ -66,7 +66,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (_damage.IsEmpty)
         {
-            _kept.Show();
+            _kept.Show(drawn: false);
             return false;
         }
         bool kept = _kept.BeginDrawing(width, height);
@@ -76,7 +76,7 @@ public sealed class SceneRenderer : IDisposable
             DrawAll(live ? camera : null, background, _damage.Part);
             _kept.EndPart(_damage.Part);
         }
-        _kept.Show();
+        _kept.Show(drawn: true);
         return true;
     }
 

@@ -22,6 +22,13 @@ public sealed class FrameStats
     private long _start;
     private long _startBytes;
     private double _firstFrameMs = -1;
+    private TimeSpan _cpuAtFirst;
+    private long _wallAtFirst;
+    private TimeSpan _cpuAtLast;
+    private long _wallAtLast;
+    private bool _lastDrawn = true;
+    private TimeSpan _restCpu;
+    private TimeSpan _restWall;
 
     /// <summary>Milliseconds since the process started; at the end of the first drawn frame, the cold start.</summary>
     public static double SinceProcessStart() =>
@@ -41,6 +48,16 @@ public sealed class FrameStats
         double ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
         if (_firstFrameMs < 0) _firstFrameMs = SinceProcessStart();
         if (sceneFrames <= WarmUpFrames) return;
+        // The process's time on every thread, a software renderer's included, from the first frame
+        // counted to the last, and over the stretches from one kept frame to the next.
+        var (cpu, wall) = (Environment.CpuUsage.TotalTime, Stopwatch.GetTimestamp());
+        if (_count == 0) (_cpuAtFirst, _wallAtFirst) = (cpu, wall);
+        else if (!drawn && !_lastDrawn)
+        {
+            _restCpu += cpu - _cpuAtLast;
+            _restWall += Stopwatch.GetElapsedTime(_wallAtLast, wall);
+        }
+        (_cpuAtLast, _wallAtLast, _lastDrawn) = (cpu, wall, drawn);
         if (_count == _milliseconds.Length) Array.Resize(ref _milliseconds, _count * 2);
         _milliseconds[_count++] = ms;
         _bytes += bytes;
@@ -50,14 +67,19 @@ public sealed class FrameStats
     }
 
     /// <summary>One JSON object: frames, median_ms, p95_ms, max_ms, allocated_bytes_per_frame,
-    /// first_frame_ms, then drawn_frames and drawn_median_ms for the frames drawn anew.</summary>
+    /// first_frame_ms, then drawn_frames and drawn_median_ms for the frames drawn anew, and
+    /// cpu_ms_per_second, the processor time the whole process took for each second of play, and
+    /// rest_cpu_ms_per_second, the same from one kept frame to the next (0 when none were).</summary>
     public string ToJson()
     {
         var sorted = Sorted(_milliseconds, _count);
         var drawn = Sorted(_drawnMilliseconds, _drawnCount);
         double perFrame = _count == 0 ? 0 : _bytes / (double)_count;
+        double wall = Stopwatch.GetElapsedTime(_wallAtFirst, _wallAtLast).TotalSeconds;
+        double cpu = wall <= 0 ? 0 : (_cpuAtLast - _cpuAtFirst).TotalMilliseconds / wall;
+        double restCpu = _restWall <= TimeSpan.Zero ? 0 : _restCpu.TotalMilliseconds / _restWall.TotalSeconds;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{_count},\"median_ms\":{At(sorted, 0.5):0.###},\"p95_ms\":{At(sorted, 0.95):0.###},\"max_ms\":{At(sorted, 1):0.###},\"allocated_bytes_per_frame\":{perFrame:0.#},\"first_frame_ms\":{_firstFrameMs:0.#},\"drawn_frames\":{_drawnCount},\"drawn_median_ms\":{At(drawn, 0.5):0.###}}}");
+            $"{{\"frames\":{_count},\"median_ms\":{At(sorted, 0.5):0.###},\"p95_ms\":{At(sorted, 0.95):0.###},\"max_ms\":{At(sorted, 1):0.###},\"allocated_bytes_per_frame\":{perFrame:0.#},\"first_frame_ms\":{_firstFrameMs:0.#},\"drawn_frames\":{_drawnCount},\"drawn_median_ms\":{At(drawn, 0.5):0.###},\"cpu_ms_per_second\":{cpu:0.#},\"rest_cpu_ms_per_second\":{restCpu:0.#}}}");
     }
 
     private static double[] Sorted(double[] values, int count)

@@ -12,20 +12,27 @@ public sealed class MeshRenderer : Component
     public MeshShape Shape
     {
         get => _shape;
-        set { _shape = value; Version++; }
+        set { _shape = value; Changed(); }
     }
 
     /// <summary>The material as set, possibly shared with other renderers.</summary>
     public Material? SharedMaterial
     {
         get => _shared;
-        set { _shared = value; Version++; }
+        set { _shared = value; Changed(); }
     }
 
     /// <summary>Goes up whenever the shape or the material is set, or the renderer may have been shown or hidden.</summary>
     public int Version { get; private set; }
 
-    internal override void ShownChanged() => Version++;
+    internal override void ShownChanged() => Changed();
+
+    private void Changed()
+    {
+        Version++;
+        // Set up before it joins an object, it has no scene yet; joining tells the scene.
+        GameObject?.Scene.DrawnChanged();
+    }
 
     /// <summary>What a drawing backend keeps of this renderer from one frame to the next.</summary>
     public object? BackendState { get; set; }

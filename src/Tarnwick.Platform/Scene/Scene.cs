@@ -63,6 +63,13 @@ public sealed class Scene
     /// <summary>Goes up whenever objects are destroyed, so that drawing lets go of theirs only then.</summary>
     public int DestroyedVersion { get; private set; }
 
+    /// <summary>Goes up whenever what is drawn may look different: a place moved, a renderer
+    /// changed, a component came or went. So a frame at rest looks at nothing one by one.
+    /// Materials keep versions of their own.</summary>
+    public int DrawnVersion { get; private set; }
+
+    internal void DrawnChanged() => DrawnVersion++;
+
     /// <summary>The objects without a parent, in the order they became roots.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
@@ -158,6 +165,7 @@ public sealed class Scene
 
     internal void Register(Component c)
     {
+        DrawnVersion++;
         _components.Add(c);
         _lists.Added(c);
         var type = c.GetType();
@@ -182,6 +190,7 @@ public sealed class Scene
     {
         if (obj.IsDestroyed) return;
         DestroyedVersion++;
+        DrawnVersion++;
         obj.Transform.DetachForDestroy();
         DestroySubtree(obj);
         _needsCompaction = true;

@@ -26,19 +26,35 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            // Set again to what it was (a camera holding still), nothing moved.
+            if (_localPosition == value) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        set
+        {
+            if (_localRotation == value) return;
+            _localRotation = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation as angles in degrees, applied z, then x, then y.</summary>
@@ -152,6 +168,7 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        GameObject.Scene.DrawnChanged();
         Version++;
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
