@@ -10,7 +10,9 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// swap what they hold is undefined. A frame drawn anew resolves its samples into the window; the
 /// first frame after it that draws nothing resolves them once more into a plain framebuffer,
 /// which every frame at rest then copies into the window: one copy, not a resolve of four samples
-/// a pixel. Where the driver
+/// a pixel. A software renderer compiles each kind of copy on its first use, tens of
+/// milliseconds, so the two copies of rest are first made on the second frame, while the window
+/// is still opening, not on the first frame at rest in the middle of play. Where the driver
 /// cannot make the framebuffer, frames go straight to the window, every one drawn.
 /// A part is redrawn in a second framebuffer under a scissor a little wider than the part, then
 /// copied in: a software renderer was seen to let blended drawing reach a row of samples past its
@@ -28,6 +30,7 @@ public sealed unsafe class KeptFrame : IDisposable
     private Target _scratch;
     private Target _resolved;
     private bool _resolvedIsOld;
+    private int _shown;
     private int _width;
     private int _height;
     private bool _failed;
@@ -87,6 +90,7 @@ public sealed unsafe class KeptFrame : IDisposable
     {
         if (_kept.Id == 0) return;
         Rlgl.DrawRenderBatchActive();
+        if (++_shown == 2) MakeRestCopies();
         if (drawn) Copy(_kept.Id, 0, 0, 0, _width, _height);
         else
         {
@@ -98,6 +102,14 @@ public sealed unsafe class KeptFrame : IDisposable
     }
 
     public void Dispose() => Release();
+
+    // A pixel is enough: what is compiled depends on the pixel formats, not on how many are copied.
+    private void MakeRestCopies()
+    {
+        Copy(_kept.Id, _resolved.Id, 0, 0, 1, 1);
+        Copy(_resolved.Id, 0, 0, 0, 1, 1);
+        _resolvedIsOld = true;
+    }
 
     /// <summary>Copies a rectangle (rows counted from the bottom) between framebuffers, resolving
     /// the samples where the target has none.</summary>
