@@ -11,9 +11,16 @@ namespace Tarnwick.Platform.Raylib.Rendering;
 /// </summary>
 public sealed class FaceMerger
 {
-    private readonly Dictionary<Plane, List<(long I, long J)>> _planes = new();
-    private readonly HashSet<(long I, long J)> _free = new();
-    private readonly Stack<List<(long I, long J)>> _spareLists = new();
+    // Room for a region of ten squares a side with stacks on it, seen from near.
+    private const int RoomForPlanes = 256;
+    private const int RoomForCells = 2048;
+
+    // Every build's cells in one list, sorted by plane then row: the collections only ever grow to
+    // the largest region built, so once the board has been drawn a rebuild allocates nothing.
+    private readonly Dictionary<Plane, int> _planeIndex = new(RoomForPlanes);
+    private readonly List<Plane> _planes = new(RoomForPlanes);
+    private readonly List<(int Plane, long I, long J)> _cells = new(RoomForCells);
+    private readonly HashSet<(long I, long J)> _free = new(RoomForCells);
 
     /// <summary>Takes each face of the cubes (<paramref name="faces"/> as <see cref="GridFace.OfCubes"/>
     /// gives them) not yet set in <paramref name="masks"/> that lies along the axes, sets its bit,
@@ -27,13 +34,16 @@ public sealed class FaceMerger
             if ((masks[i] & (1 << f)) != 0 || faces[i * ShapeWriter.CubeFaceCount + f] is not { } face) continue;
             if (TryAdd(face, colors[i])) masks[i] |= 1 << f;
         }
-        foreach (var (plane, cells) in _planes)
+        var cells = CollectionsMarshal.AsSpan(_cells);
+        cells.Sort(static (a, b) => a.Plane != b.Plane ? a.Plane.CompareTo(b.Plane) : a.J != b.J ? a.J.CompareTo(b.J) : a.I.CompareTo(b.I));
+        for (int start = 0, end; start < cells.Length; start = end)
         {
-            Cover(plane, cells, rects);
-            cells.Clear();
-            _spareLists.Push(cells);
+            for (end = start + 1; end < cells.Length && cells[end].Plane == cells[start].Plane;) end++;
+            Cover(_planes[cells[start].Plane], cells[start..end], rects);
         }
+        _cells.Clear();
         _planes.Clear();
+        _planeIndex.Clear();
         CollectionsMarshal.AsSpan(rects)[first..].Sort(static (a, b) => a.NearestZ.CompareTo(b.NearestZ));
     }
 
@@ -50,23 +60,23 @@ public sealed class FaceMerger
         var plane = new Plane(face.Outward, face.Min(face.Axis), cell1, cell2, phase1, phase2,
             // Packed, so the key compares without boxing raylib's colour.
             upright ? j : 0, (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24));
-        if (!_planes.TryGetValue(plane, out var cells))
+        if (!_planeIndex.TryGetValue(plane, out int index))
         {
-            cells = _spareLists.Count > 0 ? _spareLists.Pop() : new List<(long, long)>();
-            _planes.Add(plane, cells);
+            index = _planes.Count;
+            _planes.Add(plane);
+            _planeIndex.Add(plane, index);
         }
-        cells.Add((i, upright ? 0 : j));
+        _cells.Add((index, i, upright ? 0 : j));
         return true;
     }
 
-    /// <summary>Greedy cover: from each free cell in row order, the longest run along the first
-    /// axis, then as many rows of that run as are whole and free.</summary>
-    private void Cover(Plane plane, List<(long I, long J)> cells, List<FaceRect> rects)
+    /// <summary>Greedy cover: from each free cell in row order (as <paramref name="cells"/> come),
+    /// the longest run along the first axis, then as many rows of that run as are whole and free.</summary>
+    private void Cover(Plane plane, ReadOnlySpan<(int Plane, long I, long J)> cells, List<FaceRect> rects)
     {
-        cells.Sort(static (a, b) => a.J != b.J ? a.J.CompareTo(b.J) : a.I.CompareTo(b.I));
         _free.Clear();
-        foreach (var cell in cells) _free.Add(cell);
-        foreach (var (i, j) in cells)
+        foreach (var (_, i, j) in cells) _free.Add((i, j));
+        foreach (var (_, i, j) in cells)
         {
             if (!_free.Contains((i, j))) continue;
             long width = 1;

@@ -126,8 +126,14 @@ public sealed class FontSet : IDisposable
         var key = (text, pixelSize, boxWidth, boxHeight, bold);
         if (_fitted.TryGetValue(key, out var kept)) return kept;
         if (_fitted.Count >= MaxKeptTexts) _fitted.Clear();
-        var font = Face(bold);
-        return _fitted[key] = TextFit.Layout(Drawable(text), pixelSize, boxWidth, boxHeight, LineSpacing,
+        return _fitted[key] = Layout(key);
+    }
+
+    // Apart from the lookup, so a text found kept makes no closure.
+    private (string Text, float PixelSize) Layout((string Text, float PixelSize, float BoxWidth, float BoxHeight, bool Bold) key)
+    {
+        var font = Face(key.Bold);
+        return TextFit.Layout(Drawable(key.Text), key.PixelSize, key.BoxWidth, key.BoxHeight, LineSpacing,
             (line, size) => Raylib_cs.Raylib.MeasureTextEx(font, line, size, 0f).X);
     }
 

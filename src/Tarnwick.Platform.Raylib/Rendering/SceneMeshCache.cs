@@ -33,10 +33,13 @@ public sealed partial class SceneMeshCache : IDisposable
     private readonly Func<GridFace, bool> _sealedAcross;
     private (int X, int Y) _building;
     private readonly FaceMerger _merger = new();
-    private readonly List<Raylib_cs.Color> _cubeColors = new();
-    private readonly List<FaceRect> _rects = new();
-    private int[] _cubeMasks = Array.Empty<int>();
-    private GridFace?[] _cubeFaces = Array.Empty<GridFace?>();
+    // Room for a region's squares with stacks on them from the start, so that building regions in
+    // the middle of play does not grow them.
+    private const int RoomForCubes = 256;
+    private readonly List<Raylib_cs.Color> _cubeColors = new(RoomForCubes);
+    private readonly List<FaceRect> _rects = new(RoomForCubes * 4);
+    private int[] _cubeMasks = new int[RoomForCubes];
+    private GridFace?[] _cubeFaces = new GridFace?[RoomForCubes * ShapeWriter.CubeFaceCount];
     private Vector3 _eye;
     private int _destroyedVersion = -1;
     private int _drawnVersion = -1;
@@ -86,6 +89,8 @@ public sealed partial class SceneMeshCache : IDisposable
             if (renderer.BackendState is not Tracked t || t.Cache != this)
             {
                 renderer.BackendState = t = new Tracked(this, renderer);
+                // Made with the level, not when its cubes settle in the middle of play.
+                if (renderer.Shape == MeshShape.Cube) t.Faces = new GridFace?[ShapeWriter.CubeFaceCount];
                 _tracked.Add(t);
             }
             var (wasVisible, wasAt) = (t.Visible, t.World);

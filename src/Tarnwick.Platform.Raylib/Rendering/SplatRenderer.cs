@@ -19,6 +19,8 @@ public sealed class SplatRenderer : IDisposable
 
     private readonly TextureCache _textures;
     private readonly Dictionary<string, Batch> _batches = new();
+    // By reference: a batch's own equality would box its texture handle on every print.
+    private readonly HashSet<Batch> _touched = new(ReferenceEqualityComparer.Instance);
     private Texture2D _softRound;
     private Raylib_cs.Material _material;
     private PaintCanvas? _canvas;
@@ -86,19 +88,19 @@ public sealed class SplatRenderer : IDisposable
             foreach (var batch in _batches.Values) batch.Vertices.Clear();
         }
         if (_written == canvas.Splats.Count) return startedOver;
-        var touched = new HashSet<Batch>();
         for (; _written < canvas.Splats.Count; _written++)
         {
             var splat = canvas.Splats[_written];
             var batch = BatchFor(splat.Texture);
             WriteSplat(batch.Vertices, splat);
-            touched.Add(batch);
+            _touched.Add(batch);
             // A turned print reaches out to its corners.
             float reach = MathF.Max(splat.Scale, 0f) * WorldSizePerScale * 0.71f;
             var center = new Vector3(splat.Position.X, splat.Position.Y, PlaneZ);
             damage.AddBox(center - new Vector3(reach, reach, 0.5f), center + new Vector3(reach, reach, 0.5f));
         }
-        foreach (var batch in touched) batch.Vertices.Upload();
+        foreach (var batch in _touched) batch.Vertices.Upload();
+        _touched.Clear();
         return startedOver;
     }
 
