@@ -26,35 +26,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set
-        {
-            // Set again to what it was (a camera holding still), nothing moved.
-            if (_localPosition == value) return;
-            _localPosition = value;
-            MarkDirty();
-        }
+        set => Set(ref _localPosition, value);
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set
-        {
-            if (_localRotation == value) return;
-            _localRotation = value;
-            MarkDirty();
-        }
+        set => Set(ref _localRotation, value);
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set
-        {
-            if (_localScale == value) return;
-            _localScale = value;
-            MarkDirty();
-        }
+        set => Set(ref _localScale, value);
     }
 
     /// <summary>Local rotation as angles in degrees, applied z, then x, then y.</summary>
@@ -165,6 +149,14 @@ public sealed class Transform
 
     /// <summary>Goes up whenever this transform's place in the world may have changed (its own or a parent's).</summary>
     public int Version { get; private set; }
+
+    // Set again to what it was (a camera holding still), nothing moved.
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        MarkDirty();
+    }
 
     private void MarkDirty()
     {

@@ -353,16 +353,7 @@ public sealed class LevelSolver
         int other = size - same;
         if (other != same && other != same + 1) return false;
 
-        Span<int> near = stackalloc int[4];
-        for (int d = 0; d < 4; d++) near[d] = _board.Beside(ball, BoardState.Directions[d]);
-        int lastOnly = 0;
-        foreach (int u in _pieces.SquaresOf(piece))
-        {
-            int free = _state.FreeNeighbours(u);
-            int fromBall = near.Contains(u) ? 1 : 0;
-            if (free + fromBall == 0) return false;
-            if ((free == 0 || free + fromBall == 1) && ++lastOnly > 1) return false;
-        }
+        // Squares the walk could only end on were counted for every piece already (CountEnds).
         int from = _board.SquareOf(ball);
         return from < 0 || _cuts.AllowOneWalk(_state, _pieces, piece, from);
     }
